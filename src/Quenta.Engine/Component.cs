@@ -1,0 +1,46 @@
+using System;
+using System.Collections.Generic;
+
+namespace Quenta.Engine;
+
+/// <summary>A part of a scene object. Components need a parameterless constructor.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? m_GameObject;
+
+    public GameObject GameObject
+        => m_GameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object yet.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public override string Name
+    {
+        get => m_GameObject?.Name ?? string.Empty;
+        set => GameObject.Name = value;
+    }
+
+    internal bool IsPendingDestroy { get; set; }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+
+    public void GetComponents<T>(List<T> results) where T : class => GameObject.GetComponents(results);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+        => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+        => GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    internal void Attach(GameObject gameObject)
+    {
+        if (m_GameObject is not null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is already attached to '{m_GameObject.Name}'.");
+        }
+        m_GameObject = gameObject;
+    }
+}

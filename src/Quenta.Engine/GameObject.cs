@@ -1,0 +1,239 @@
+using System;
+using System.Collections.Generic;
+using Quenta.Engine.Runtime;
+
+namespace Quenta.Engine;
+
+/// <summary>A named node of a scene: a transform plus components, active or not.</summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> m_Components = new(4);
+    private string m_Name;
+    private bool m_ActiveSelf = true;
+    private int m_Layer;
+
+    /// <summary>Creates an object at the root of the scene being built, else of the active scene.</summary>
+    public GameObject(string name = "GameObject")
+        : this(name, EngineRuntime.Require().Scenes.SceneForNewObjects(), isTemplateRoot: false)
+    {
+    }
+
+    internal GameObject(string name, Scene? scene, bool isTemplateRoot)
+    {
+        m_Name = name ?? string.Empty;
+        IsTemplateRoot = isTemplateRoot;
+        Transform = new Transform();
+        Transform.Attach(this);
+        m_Components.Add(Transform);
+        EngineRuntime.Require().Scenes.AddRoot(this, scene);
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// Creates a template root: an object tree kept outside every scene that never runs and is only
+    /// ever instantiated.
+    /// </summary>
+    public static GameObject CreateTemplate(string name) => new(name, null, isTemplateRoot: true);
+
+    public override string Name
+    {
+        get => m_Name;
+        set => m_Name = value ?? string.Empty;
+    }
+
+    public Transform Transform { get; }
+
+    public int Layer
+    {
+        get => m_Layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            }
+            m_Layer = value;
+        }
+    }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public bool IsStatic { get; set; }
+
+    public bool ActiveSelf => m_ActiveSelf;
+
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>True for a template root and everything under one.</summary>
+    public bool IsTemplate => Transform.Root.GameObject.IsTemplateRoot;
+
+    /// <summary>The scene the object lives in; none for templates.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public IReadOnlyList<Component> Components => m_Components;
+
+    internal bool IsTemplateRoot { get; }
+
+    internal bool IsPendingDestroy { get; set; }
+
+    public void SetActive(bool value)
+    {
+        if (m_ActiveSelf == value)
+        {
+            return;
+        }
+        m_ActiveSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
+        {
+            throw new ArgumentException($"'{type.FullName}' is not a component type that can be added.", nameof(type));
+        }
+        var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        AttachComponent(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component component in m_Components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Appends this object's components of type T to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (Component component in m_Components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
+        {
+            return null;
+        }
+        T? own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        Transform transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            GameObject child = transform.GetChild(i).GameObject;
+            if (!includeInactive && !child.ActiveSelf)
+            {
+                continue;
+            }
+            T? found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Components of type T on this object and its descendants, depth first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveSelf)
+        {
+            return;
+        }
+        GetComponents(results);
+        Transform transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? node = Transform; node is not null; node = node.Parent)
+        {
+            T? found = node.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    internal void AttachComponent(Component component)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to the destroyed object '{m_Name}'.");
+        }
+        component.Attach(this);
+        m_Components.Add(component);
+        EngineRuntime.Require().OnComponentAdded(component);
+    }
+
+    internal void RemoveComponent(Component component) => m_Components.Remove(component);
+
+    /// <summary>Recomputes the cached hierarchy state and runs enable or disable steps where it changed.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        Transform? parent = Transform.Parent;
+        bool active = m_ActiveSelf && !IsTemplateRoot && !IsDestroyed
+            && (parent is null ? Scene is not null : parent.GameObject.ActiveInHierarchy);
+        if (active == ActiveInHierarchy)
+        {
+            return;
+        }
+        ActiveInHierarchy = active;
+        EngineRuntime runtime = EngineRuntime.Require();
+        if (active)
+        {
+            runtime.OnObjectActivated(this);
+        }
+        else
+        {
+            runtime.OnObjectDeactivated(this);
+        }
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
+        }
+    }
+}

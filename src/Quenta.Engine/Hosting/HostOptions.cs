@@ -1,0 +1,28 @@
+using System.Collections.Generic;
+using System.Reflection;
+
+namespace Quenta.Engine.Hosting;
+
+/// <summary>How a host runs: what it loads, where it keeps its files, how big the screen is.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The build list; index 0 is loaded at start. Empty runs on an empty scene.</summary>
+    public IReadOnlyList<SceneDefinition> Scenes { get; init; } = [];
+
+    /// <summary>Assemblies searched for load-time initialisers.</summary>
+    public IReadOnlyList<Assembly> Assemblies { get; init; } = [];
+
+    /// <summary>Folder for preferences, the log and service files; null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Seed of the shared generator for a reproducible run; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    public bool LogToConsole { get; init; } = true;
+
+    public string ApplicationIdentifier { get; init; } = "com.quenta.arrow";
+}

@@ -1,0 +1,540 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Threading;
+
+namespace Quenta.Engine.Runtime;
+
+/// <summary>
+/// The state of one run: scenes, lifecycle lists, routines, clocks and the destruction queue.
+/// The host drives it through the frame steps; scene types reach it through <see cref="Current"/>.
+/// </summary>
+internal sealed class EngineRuntime
+{
+    private static readonly Comparison<Behaviour> s_ByOrder = BehaviourList.CompareByOrder;
+
+    private readonly BehaviourList m_Updates = new();
+    private readonly BehaviourList m_LateUpdates = new();
+    private readonly BehaviourList m_FixedUpdates = new();
+    private readonly BehaviourList m_PauseListeners = new();
+    private readonly BehaviourList m_QuitListeners = new();
+    private readonly List<Behaviour> m_PendingStart = new();
+    private readonly List<Behaviour> m_StartBatch = new();
+    private readonly List<Behaviour> m_Deferred = new();
+    private readonly List<EngineObject> m_DestroyQueue = new();
+    private readonly List<EngineObject> m_DestroyBatch = new();
+    private readonly List<GameObject> m_Subtree = new();
+    private readonly int m_MainThreadId;
+    private int m_CreationBatchDepth;
+
+    public EngineRuntime(IReadOnlyList<SceneDefinition> buildList)
+    {
+        m_MainThreadId = Environment.CurrentManagedThreadId;
+        Time = new TimeState();
+        MainThreadQueue = new MainThreadQueue(this);
+        Routines = new RoutineScheduler(this);
+        Invocations = new InvocationScheduler(this);
+        Scenes = new SceneRegistry(this, buildList);
+        SynchronizationContext = new MainThreadSynchronizationContext(MainThreadQueue);
+        Screen = new ScreenState();
+        Application = new ApplicationState();
+    }
+
+    public ScreenState Screen { get; }
+
+    public PointerDevice Pointer { get; } = new();
+
+    public ApplicationState Application { get; }
+
+    public static EngineRuntime? Current { get; set; }
+
+    public TimeState Time { get; }
+
+    public MainThreadQueue MainThreadQueue { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public InvocationScheduler Invocations { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public SynchronizationContext SynchronizationContext { get; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == m_MainThreadId;
+
+    public bool HasPendingDestroy => m_DestroyQueue.Count > 0;
+
+    public static EngineRuntime Require()
+        => Current ?? throw new InvalidOperationException("No game host is running; start a GameHost first.");
+
+    // ---- creation and activation ----
+
+    public void BeginCreationBatch() => m_CreationBatchDepth++;
+
+    /// <summary>Wakes what the outermost batch created, in execution order, once the whole tree is wired.</summary>
+    public void EndCreationBatch()
+    {
+        if (--m_CreationBatchDepth > 0 || m_Deferred.Count == 0)
+        {
+            return;
+        }
+        Behaviour[] batch = m_Deferred.ToArray();
+        m_Deferred.Clear();
+        Array.Sort(batch, s_ByOrder);
+        foreach (Behaviour behaviour in batch)
+        {
+            if (behaviour.GameObject.ActiveInHierarchy)
+            {
+                Wake(behaviour);
+            }
+        }
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        if (component is Behaviour behaviour && component.GameObject.ActiveInHierarchy)
+        {
+            WakeOrDefer(behaviour);
+        }
+    }
+
+    public void OnObjectActivated(GameObject gameObject)
+    {
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour)
+            {
+                WakeOrDefer(behaviour);
+            }
+        }
+    }
+
+    public void OnObjectDeactivated(GameObject gameObject)
+    {
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour)
+            {
+                Disable(behaviour);
+                Routines.StopAll(behaviour);
+            }
+        }
+    }
+
+    public void OnBehaviourEnabledChanged(Behaviour behaviour)
+    {
+        if (!behaviour.Enabled)
+        {
+            Disable(behaviour);
+        }
+        else if (behaviour.IsAwake && behaviour.GameObject.ActiveInHierarchy)
+        {
+            WakeOrDefer(behaviour);
+        }
+    }
+
+    private void WakeOrDefer(Behaviour behaviour)
+    {
+        if (m_CreationBatchDepth > 0)
+        {
+            // Woken when the batch ends; waking twice is harmless.
+            m_Deferred.Add(behaviour);
+            return;
+        }
+        Wake(behaviour);
+    }
+
+    private void Wake(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyed || behaviour.IsPendingDestroy)
+        {
+            return;
+        }
+        if (!behaviour.IsAwake)
+        {
+            behaviour.IsAwake = true;
+            Register(behaviour);
+            if (behaviour.Kind.HasAwake)
+            {
+                Call(behaviour, LifecycleStep.Awake);
+            }
+        }
+        if (behaviour.Enabled && behaviour.GameObject.ActiveInHierarchy && !behaviour.IsDestroyed)
+        {
+            Enable(behaviour);
+        }
+    }
+
+    private void Enable(Behaviour behaviour)
+    {
+        if (behaviour.IsLive)
+        {
+            return;
+        }
+        behaviour.IsLive = true;
+        if (!behaviour.HasStarted && !behaviour.IsQueuedForStart)
+        {
+            behaviour.IsQueuedForStart = true;
+            behaviour.QueuedFrame = Time.FrameCount;
+            m_PendingStart.Add(behaviour);
+        }
+        if (behaviour.Kind.HasOnEnable)
+        {
+            Call(behaviour, LifecycleStep.OnEnable);
+        }
+    }
+
+    private void Disable(Behaviour behaviour)
+    {
+        if (!behaviour.IsLive)
+        {
+            return;
+        }
+        behaviour.IsLive = false;
+        if (behaviour.Kind.HasOnDisable)
+        {
+            Call(behaviour, LifecycleStep.OnDisable);
+        }
+    }
+
+    private void Register(Behaviour behaviour)
+    {
+        BehaviourType kind = behaviour.Kind;
+        if (kind.HasUpdate)
+        {
+            m_Updates.Add(behaviour);
+        }
+        if (kind.HasLateUpdate)
+        {
+            m_LateUpdates.Add(behaviour);
+        }
+        if (kind.HasFixedUpdate)
+        {
+            m_FixedUpdates.Add(behaviour);
+        }
+        if (kind.HasOnApplicationPause)
+        {
+            m_PauseListeners.Add(behaviour);
+        }
+        if (kind.HasOnApplicationQuit)
+        {
+            m_QuitListeners.Add(behaviour);
+        }
+    }
+
+    // ---- instantiation ----
+
+    public T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed)
+        {
+            throw new ArgumentException($"Cannot instantiate the destroyed object '{original.Name}'.", nameof(original));
+        }
+        GameObject source = original switch
+        {
+            GameObject gameObject => gameObject,
+            Component component => component.GameObject,
+            _ => throw new ArgumentException($"Only objects and components can be instantiated, not {original.GetType().Name}.",
+                nameof(original)),
+        };
+        var cloner = new ObjectCloner();
+        BeginCreationBatch();
+        try
+        {
+            Scene scene = parent?.GameObject.Scene ?? Scenes.SceneForNewObjects();
+            GameObject copy = cloner.CloneTree(source, scene);
+            if (parent is not null)
+            {
+                copy.Transform.SetParent(parent, worldPositionStays: false);
+            }
+            if (position.HasValue)
+            {
+                copy.Transform.SetPositionAndRotation(position.Value, rotation ?? Quaternion.Identity);
+            }
+            return (T)cloner.MapOf(original);
+        }
+        finally
+        {
+            EndCreationBatch();
+        }
+    }
+
+    // ---- destruction ----
+
+    public void ScheduleDestroy(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject gameObject when !gameObject.IsPendingDestroy:
+                gameObject.IsPendingDestroy = true;
+                m_DestroyQueue.Add(gameObject);
+                break;
+            case Transform:
+                Debug.LogWarning($"A transform cannot be destroyed alone; destroy the object '{obj.Name}' instead.");
+                break;
+            case Component component when !component.IsPendingDestroy:
+                component.IsPendingDestroy = true;
+                m_DestroyQueue.Add(component);
+                break;
+            case GameObject:
+            case Component:
+                break;
+            default:
+                obj.IsDestroyed = true;
+                break;
+        }
+    }
+
+    /// <summary>Runs the scheduled destructions, including those that destruction itself schedules.</summary>
+    public void RunDestroyQueue()
+    {
+        while (m_DestroyQueue.Count > 0)
+        {
+            m_DestroyBatch.AddRange(m_DestroyQueue);
+            m_DestroyQueue.Clear();
+            foreach (EngineObject obj in m_DestroyBatch)
+            {
+                DestroyNow(obj);
+            }
+            m_DestroyBatch.Clear();
+        }
+    }
+
+    public void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        switch (obj)
+        {
+            case GameObject gameObject:
+                DestroyTree(gameObject);
+                break;
+            case Transform transform:
+                DestroyTree(transform.GameObject);
+                break;
+            case Component component:
+                DestroyComponent(component);
+                break;
+            default:
+                obj.IsDestroyed = true;
+                break;
+        }
+    }
+
+    private void DestroyComponent(Component component)
+    {
+        if (component is Behaviour behaviour)
+        {
+            Disable(behaviour);
+            if (behaviour.IsAwake && behaviour.Kind.HasOnDestroy)
+            {
+                Call(behaviour, LifecycleStep.OnDestroy);
+            }
+            Routines.StopAll(behaviour);
+            Invocations.Cancel(behaviour, null);
+            MarkListsDirty();
+        }
+        component.IsDestroyed = true;
+        component.GameObject.RemoveComponent(component);
+    }
+
+    private void DestroyTree(GameObject root)
+    {
+        var subtree = new List<GameObject>();
+        CollectSubtree(root, subtree);
+        foreach (GameObject gameObject in subtree)
+        {
+            ForEachBehaviour(gameObject, static (runtime, behaviour) => runtime.Disable(behaviour));
+        }
+        foreach (GameObject gameObject in subtree)
+        {
+            ForEachBehaviour(gameObject, static (runtime, behaviour) =>
+            {
+                if (behaviour.IsAwake && behaviour.Kind.HasOnDestroy && !behaviour.IsDestroyed)
+                {
+                    runtime.Call(behaviour, LifecycleStep.OnDestroy);
+                }
+                runtime.Routines.StopAll(behaviour);
+                runtime.Invocations.Cancel(behaviour, null);
+            });
+        }
+        if (root.Transform.Parent is null)
+        {
+            Scenes.RemoveRoot(root);
+        }
+        else
+        {
+            root.Transform.DetachFromParentForDestroy();
+        }
+        foreach (GameObject gameObject in subtree)
+        {
+            foreach (Component component in gameObject.Components)
+            {
+                component.IsDestroyed = true;
+            }
+            gameObject.IsDestroyed = true;
+            gameObject.Scene = null;
+        }
+        MarkListsDirty();
+    }
+
+    private void ForEachBehaviour(GameObject gameObject, Action<EngineRuntime, Behaviour> action)
+    {
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour)
+            {
+                action(this, behaviour);
+            }
+        }
+    }
+
+    private static void CollectSubtree(GameObject gameObject, List<GameObject> into)
+    {
+        into.Add(gameObject);
+        Transform transform = gameObject.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            CollectSubtree(transform.GetChild(i).GameObject, into);
+        }
+    }
+
+    private void MarkListsDirty()
+    {
+        m_Updates.MarkRemoval();
+        m_LateUpdates.MarkRemoval();
+        m_FixedUpdates.MarkRemoval();
+        m_PauseListeners.MarkRemoval();
+        m_QuitListeners.MarkRemoval();
+    }
+
+    // ---- frame steps ----
+
+    public void BeginFrame(double unscaledDelta) => Time.Advance(unscaledDelta);
+
+    /// <summary>First-frame step of every behaviour enabled before this frame, in execution order.</summary>
+    public void RunStarts()
+    {
+        int frame = Time.FrameCount;
+        for (int i = 0; i < m_PendingStart.Count; i++)
+        {
+            Behaviour behaviour = m_PendingStart[i];
+            if (behaviour.QueuedFrame < frame)
+            {
+                m_StartBatch.Add(behaviour);
+                m_PendingStart.RemoveAt(i--);
+            }
+        }
+        if (m_StartBatch.Count == 0)
+        {
+            return;
+        }
+        m_StartBatch.Sort(s_ByOrder);
+        for (int i = 0; i < m_StartBatch.Count; i++)
+        {
+            Behaviour behaviour = m_StartBatch[i];
+            behaviour.IsQueuedForStart = false;
+            if (behaviour.IsDestroyed || !behaviour.IsLive)
+            {
+                continue;
+            }
+            behaviour.HasStarted = true;
+            if (behaviour.Kind.HasStart)
+            {
+                Call(behaviour, LifecycleStep.Start);
+            }
+        }
+        m_StartBatch.Clear();
+    }
+
+    public void RunFixedUpdates() => RunList(m_FixedUpdates, LifecycleStep.FixedUpdate);
+
+    public void RunUpdates() => RunList(m_Updates, LifecycleStep.Update);
+
+    public void RunLateUpdates() => RunList(m_LateUpdates, LifecycleStep.LateUpdate);
+
+    private void RunList(BehaviourList list, LifecycleStep step)
+    {
+        list.Merge();
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour behaviour = list[i];
+            if (behaviour.HasStarted && behaviour.IsLive)
+            {
+                Call(behaviour, step);
+            }
+        }
+    }
+
+    public void NotifyPause(bool paused)
+    {
+        m_PauseListeners.Merge();
+        for (int i = 0; i < m_PauseListeners.Count; i++)
+        {
+            Behaviour behaviour = m_PauseListeners[i];
+            if (behaviour.IsLive)
+            {
+                try
+                {
+                    behaviour.RunPause(paused);
+                }
+                catch (Exception exception)
+                {
+                    ReportException(exception, behaviour, "OnApplicationPause");
+                }
+            }
+        }
+    }
+
+    public void NotifyQuit()
+    {
+        m_QuitListeners.Merge();
+        for (int i = 0; i < m_QuitListeners.Count; i++)
+        {
+            Behaviour behaviour = m_QuitListeners[i];
+            if (behaviour.IsAwake && !behaviour.IsDestroyed)
+            {
+                Call(behaviour, LifecycleStep.OnApplicationQuit);
+            }
+        }
+    }
+
+    /// <summary>Destroys every loaded object, kept ones included; the last step of a run.</summary>
+    public void DestroyAll()
+    {
+        var roots = new List<GameObject>();
+        Scenes.CollectRoots(roots);
+        foreach (GameObject root in roots)
+        {
+            DestroyNow(root);
+        }
+        RunDestroyQueue();
+    }
+
+    private void Call(Behaviour behaviour, LifecycleStep step)
+    {
+        try
+        {
+            behaviour.Run(step);
+        }
+        catch (Exception exception)
+        {
+            ReportException(exception, behaviour, step.ToString());
+        }
+    }
+
+    /// <summary>A failure that escaped a behaviour: logged once per type, step and exception type; the frame goes on.</summary>
+    public void ReportException(Exception exception, Behaviour? behaviour, string step)
+    {
+        string source = behaviour is null ? step : $"{behaviour.GetType().FullName}.{step}";
+        Debug.LogOnce($"exception:{source}:{exception.GetType().FullName}", LogLevel.Error,
+            $"Unhandled exception in {source}: {exception}");
+    }
+}

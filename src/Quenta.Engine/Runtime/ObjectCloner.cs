@@ -1,0 +1,148 @@
+using System;
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Quenta.Engine.Runtime;
+
+/// <summary>
+/// Copies an object tree: new objects and fresh component instances, then the configured fields
+/// (public instance fields and [Configured] ones) with references into the copied tree remapped.
+/// Runtime fields keep the values the new instance's constructor gave them.
+/// </summary>
+internal sealed class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
+
+    private readonly Dictionary<EngineObject, EngineObject> m_Map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component Source, Component Copy)> m_Components = new();
+
+    public GameObject CloneTree(GameObject source, Scene? scene)
+    {
+        GameObject root = CloneObjects(source, null, scene);
+        foreach ((Component from, Component to) in m_Components)
+        {
+            CopyFields(from, to);
+            if (from is Behaviour behaviour)
+            {
+                ((Behaviour)to).Enabled = behaviour.Enabled;
+            }
+        }
+        return root;
+    }
+
+    public EngineObject MapOf(EngineObject source) => m_Map[source];
+
+    private GameObject CloneObjects(GameObject source, Transform? parent, Scene? scene)
+    {
+        var copy = new GameObject(source.Name, scene, isTemplateRoot: false)
+        {
+            Layer = source.Layer,
+            Tag = source.Tag,
+            IsStatic = source.IsStatic,
+        };
+        copy.SetActive(source.ActiveSelf);
+        Transform from = source.Transform;
+        Transform to = copy.Transform;
+        if (parent is not null)
+        {
+            to.SetParent(parent, worldPositionStays: false);
+        }
+        to.SetLocalPositionAndRotation(from.LocalPosition, from.LocalRotation);
+        to.LocalScale = from.LocalScale;
+        m_Map[source] = copy;
+        m_Map[from] = to;
+
+        IReadOnlyList<Component> components = source.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component component = components[i];
+            if (component is Transform || component.IsDestroyed)
+            {
+                continue;
+            }
+            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            copy.AttachComponent(clone);
+            m_Map[component] = clone;
+            m_Components.Add((component, clone));
+        }
+        for (int i = 0; i < from.ChildCount; i++)
+        {
+            CloneObjects(from.GetChild(i).GameObject, to, scene);
+        }
+        return copy;
+    }
+
+    private void CopyFields(object from, object to)
+    {
+        foreach (FieldInfo field in FieldsOf(from.GetType()))
+        {
+            field.SetValue(to, CloneValue(field.GetValue(from)));
+        }
+    }
+
+    private object? CloneValue(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject engineObject:
+                return m_Map.TryGetValue(engineObject, out EngineObject? mapped) ? mapped : engineObject;
+            case string:
+            case Delegate:
+                return value;
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++)
+                {
+                    copy.SetValue(CloneValue(array.GetValue(i)), i);
+                }
+                return copy;
+            }
+        }
+        Type type = value.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var source = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            foreach (object? item in source)
+            {
+                copy.Add(CloneValue(item));
+            }
+            return copy;
+        }
+        if (type.IsPrimitive || type.IsEnum || !type.IsDefined(typeof(SerializableAttribute), inherit: false))
+        {
+            // Plain values are copies already; other references (assets, services) stay shared.
+            return value;
+        }
+        object clone = type.IsValueType ? value : RuntimeHelpers.GetUninitializedObject(type);
+        CopyFields(value, clone);
+        return clone;
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => s_Fields.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (Type? current = t; current is not null && current != typeof(Component) && current != typeof(Behaviour)
+             && current != typeof(EngineObject) && current != typeof(object); current = current.BaseType)
+        {
+            foreach (FieldInfo field in current.GetFields(BindingFlags.Instance | BindingFlags.Public
+                                                          | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                bool configured = field.IsPublic
+                    ? !field.IsDefined(typeof(RuntimeStateAttribute), inherit: false)
+                    : field.IsDefined(typeof(ConfiguredAttribute), inherit: false);
+                if (configured && !field.IsInitOnly && !field.IsLiteral)
+                {
+                    fields.Add(field);
+                }
+            }
+        }
+        return fields.ToArray();
+    });
+}

@@ -1,0 +1,12 @@
+namespace Quenta.Engine.Runtime;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    ScaledTime,
+    UnscaledTime,
+    Condition,
+    Frames,
+    EndOfFrame,
+    Routine,
+}

@@ -1,0 +1,7 @@
+namespace Quenta.Engine;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    Landscape,
+}

@@ -1,0 +1,8 @@
+namespace Quenta.Engine;
+
+/// <summary>The frame a rotation or translation is expressed in.</summary>
+public enum Space
+{
+    World,
+    Self,
+}

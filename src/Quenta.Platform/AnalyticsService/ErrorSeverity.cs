@@ -1,0 +1,10 @@
+namespace Quenta.Platform.AnalyticsService;
+
+public enum ErrorSeverity
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+    Critical,
+}

@@ -1,0 +1,8 @@
+namespace Quenta.Platform.AnalyticsService;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

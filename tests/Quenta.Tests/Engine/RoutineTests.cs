@@ -1,0 +1,142 @@
+using System.Collections;
+using System.Collections.Generic;
+using Quenta.Engine;
+using Xunit;
+
+namespace Quenta.Tests.Engine;
+
+[Collection("Engine")]
+public sealed class RoutineTests
+{
+    [Fact]
+    public void ScaledWaitStartedAtTimeScaleZeroWaitsForTheScaleAndThenItsInterval()
+    {
+        using var host = TestHosts.Start();
+        var runner = new GameObject("runner").AddComponent<Runner>();
+        Time.TimeScale = 0f;
+        runner.StartRoutine(runner.Wait(0.5f));
+        host.StepFrames(120);
+        Assert.Equal(-1, runner.ResumedFrame);
+
+        Time.TimeScale = 1f;
+        int scaleBack = Time.FrameCount;
+        host.StepFrames(60);
+        // 0.5 s at 60 frames a second is the 30th frame after the scale came back.
+        Assert.Equal(scaleBack + 30, runner.ResumedFrame);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 2)]
+    [InlineData(0.5f, 30)]
+    [InlineData(1f / 60f, 1)]
+    public void ScaledWaitResumesOnTheFirstFrameAtOrAfterItsMoment(float seconds, int frames)
+    {
+        using var host = TestHosts.Start();
+        host.Step();
+        var runner = new GameObject("runner").AddComponent<Runner>();
+        runner.StartRoutine(runner.Wait(seconds));
+        host.StepFrames(frames + 2);
+        Assert.Equal(1 + frames, runner.ResumedFrame);
+    }
+
+    [Fact]
+    public void RoutinesEndWhenTheirObjectIsDeactivatedOrTheirComponentDestroyed()
+    {
+        using var host = TestHosts.Start();
+        var a = new GameObject("a").AddComponent<Runner>();
+        var b = new GameObject("b").AddComponent<Runner>();
+        Routine ra = a.StartRoutine(a.Count());
+        Routine rb = b.StartRoutine(b.Count());
+        host.StepFrames(3);
+
+        a.GameObject.SetActive(false);
+        EngineObject.Destroy(b);
+        host.StepFrames(3);
+        a.GameObject.SetActive(true);
+        host.StepFrames(3);
+
+        Assert.False(ra.IsRunning);
+        Assert.False(rb.IsRunning);
+        Assert.Equal(4, a.Ticks);
+        Assert.Equal(5, b.Ticks);
+    }
+
+    [Fact]
+    public void NestedRoutinesWaitUntilAndEndOfFrameResumeInOrder()
+    {
+        using var host = TestHosts.Start();
+        var runner = new GameObject("runner").AddComponent<Runner>();
+        bool open = false;
+        runner.StartRoutine(runner.Sequence(() => open));
+        host.StepFrames(5);
+        Assert.Equal(new[] { "begin", "inner", "end-of-frame" }, runner.Steps);
+
+        open = true;
+        host.StepFrames(2);
+        Assert.Equal(new[] { "begin", "inner", "end-of-frame", "opened" }, runner.Steps);
+    }
+
+    [Fact]
+    public void InvokeByNameRunsAfterAScaledDelayAndCanBeCancelled()
+    {
+        using var host = TestHosts.Start();
+        var runner = new GameObject("runner").AddComponent<Runner>();
+        runner.Invoke(nameof(Runner.Ping), 0.1f);
+        runner.InvokeRepeating(nameof(Runner.Pong), 0.1f, 0.1f);
+        host.StepFrames(6);
+        Assert.Equal(1, runner.Pings);
+        Assert.True(runner.IsInvoking(nameof(Runner.Pong)));
+
+        host.StepFrames(12);
+        runner.CancelInvoke(nameof(Runner.Pong));
+        int pongs = runner.Pongs;
+        host.StepFrames(30);
+        Assert.Equal(3, pongs);
+        Assert.Equal(3, runner.Pongs);
+        Assert.Equal(1, runner.Pings);
+    }
+
+    private sealed class Runner : Behaviour
+    {
+        public readonly List<string> Steps = new();
+        public int ResumedFrame = -1;
+        public int Ticks;
+        public int Pings;
+        public int Pongs;
+
+        public void Ping() => Pings++;
+
+        public void Pong() => Pongs++;
+
+        public IEnumerator Wait(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            ResumedFrame = Time.FrameCount;
+        }
+
+        public IEnumerator Count()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+
+        public IEnumerator Sequence(System.Func<bool> gate)
+        {
+            Steps.Add("begin");
+            yield return Inner();
+            yield return WaitForEndOfFrame.Instance;
+            Steps.Add("end-of-frame");
+            yield return new WaitUntil(gate);
+            Steps.Add("opened");
+        }
+
+        private IEnumerator Inner()
+        {
+            yield return null;
+            Steps.Add("inner");
+        }
+    }
+}
