@@ -1,1 +1,26 @@
-namespace Quenta.Desktop; internal static class Program { private static int Main() => 0; }
+using System;
+
+namespace Quenta.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out LaunchOptions options, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Headless)
+        {
+            return 0;
+        }
+        Console.Error.WriteLine("This build has no game window yet; run with --headless (see --help).");
+        return 1;
+    }
+}

@@ -126,8 +126,13 @@ public readonly struct Color : IEquatable<Color>
     {
         int high = HexValue(digits[start]);
         int low = HexValue(digits[start + 1]);
+        if (high < 0 || low < 0)
+        {
+            value = 0;
+            return false;
+        }
         value = (byte)((high << 4) | low);
-        return high >= 0 && low >= 0;
+        return true;
     }
 
     private static int HexValue(char c) => c switch

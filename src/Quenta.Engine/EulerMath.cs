@@ -34,7 +34,7 @@ public static class EulerMath
         {
             return Vector3.Zero;
         }
-        // Rows of the rotation matrix of q / |q|, written so no square root is needed.
+        // Components of the basis vectors turned by q / |q|, written so no square root is needed.
         double s = 2.0 / lengthSquared;
         double forwardX = s * (x * z + w * y);
         double forwardZ = 1.0 - s * (x * x + y * y);

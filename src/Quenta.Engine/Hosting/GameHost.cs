@@ -41,6 +41,9 @@ public class GameHost : IDisposable
 
     public PointerDevice Pointer => Runtime.Pointer;
 
+    /// <summary>Raised once the run's services are open, before the load-time initialisers and the first scene.</summary>
+    public event Action? Starting;
+
     internal EngineRuntime Runtime => m_Runtime ?? throw new InvalidOperationException("The host has not been started.");
 
     /// <summary>Adds a service step that runs at <paramref name="phase"/> of every frame.</summary>
@@ -90,6 +93,7 @@ public class GameHost : IDisposable
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
 
+        Starting?.Invoke();
         LoadTimeInitializers.Run(Options.Assemblies, LoadStage.BeforeFirstScene);
         if (Options.Scenes.Count > 0)
         {

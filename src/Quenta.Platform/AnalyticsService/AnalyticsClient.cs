@@ -247,7 +247,7 @@ public sealed class AnalyticsClient : IDisposable
                         Monitor.Wait(m_Lock);
                     }
 
-                    if (m_Stopping)
+                    if (m_Pending.Count == 0)
                     {
                         return;
                     }

@@ -31,6 +31,7 @@ public sealed class FloatMathTests
     [InlineData(7.5f, 3f, 1.5f)]
     [InlineData(-0f, 3f, 0f)]
     [InlineData(-1e-7f, 360f, 0f)]
+    [InlineData(-1e-45f, 2f, 0f)]
     [InlineData(359.99997f, 360f, 359.99997f)]
     public void Repeat_WrapsIntoHalfOpenRange(float t, float length, float expected)
     {

@@ -80,7 +80,7 @@ public sealed class GameRandomTests : IDisposable
     [InlineData(uint.MaxValue, 2f, 5f, 5f)]
     [InlineData(0u, -3f, 7f, -3f)]
     [InlineData(uint.MaxValue, -3f, 7f, 7f)]
-    [InlineData(uint.MaxValue, 0.1f, 0.7f, 0.7f)]
+    [InlineData(uint.MaxValue, -9.2f, -2.8f, -2.8f)]
     [InlineData(uint.MaxValue, 5f, 5f, 5f)]
     public void FloatRange_ReachesBothEndsExactly(uint raw, float min, float max, float expected)
     {

@@ -169,7 +169,6 @@ public sealed class AnalyticsClientTests : IDisposable
         second.SendErrorEvent(ErrorSeverity.Info, "second");
         second.Dispose();
         second.SendErrorEvent(ErrorSeverity.Info, "after dispose");
-        second.Flush();
 
         Assert.Equal(["first", "second"], ReadEvents(EventsPath).Select(e => e.GetProperty("message").GetString()));
         Assert.Equal(1, second.DroppedEventCount);

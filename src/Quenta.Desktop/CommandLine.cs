@@ -1,0 +1,122 @@
+using System;
+using System.Globalization;
+
+namespace Quenta.Desktop;
+
+/// <summary>Parses the executable's options; a bad option is reported in one line.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Arrow: an arrow-shooting game for a phone held upright; the mouse stands in for the finger.
+
+        Usage: dotnet run --project src/Quenta.Desktop -- [options]
+
+        Options:
+          --help            Show this text and exit.
+          --headless        Run without a window: fixed 1/60 s frames, as fast as they run.
+          --frames N        Stop after N frames.
+          --seed N          Seed the random draws so the run can be repeated exactly.
+          --data-dir DIR    Keep preferences, the log and analytics in DIR
+                            (default: the user's local application data folder + Quenta/Arrow).
+          --size WxH        Screen size in pixels (default 540x960).
+          --log-states      Print every accepted game state: state <frame> <game time> <State>.
+        """;
+
+    public static bool TryParse(string[] args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = string.Empty;
+        bool help = false, headless = false, logStates = false;
+        int? frames = null, seed = null;
+        string? dataDirectory = null;
+        int width = options.Width, height = options.Height;
+
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--log-states":
+                    logStates = true;
+                    break;
+                case "--frames":
+                    if (!TryInt(args, ref i, arg, out int frameCount, out error) || frameCount < 0)
+                    {
+                        error = error.Length > 0 ? error : "--frames needs a number of frames of 0 or more.";
+                        return false;
+                    }
+                    frames = frameCount;
+                    break;
+                case "--seed":
+                    if (!TryInt(args, ref i, arg, out int seedValue, out error))
+                    {
+                        return false;
+                    }
+                    seed = seedValue;
+                    break;
+                case "--data-dir":
+                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    {
+                        error = "--data-dir needs a folder.";
+                        return false;
+                    }
+                    dataDirectory = args[++i];
+                    break;
+                case "--size":
+                    if (i + 1 >= args.Length || !TryParseSize(args[i + 1], out width, out height))
+                    {
+                        error = "--size needs a size such as 540x960.";
+                        return false;
+                    }
+                    i++;
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'; --help lists the options.";
+                    return false;
+            }
+        }
+
+        options = new LaunchOptions
+        {
+            ShowHelp = help,
+            Headless = headless,
+            Frames = frames,
+            Seed = seed,
+            DataDirectory = dataDirectory,
+            LogStates = logStates,
+            Width = width,
+            Height = height,
+        };
+        return true;
+    }
+
+    private static bool TryInt(string[] args, ref int i, string name, out int value, out string error)
+    {
+        value = 0;
+        error = string.Empty;
+        if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+        {
+            error = $"{name} needs a whole number.";
+            return false;
+        }
+        i++;
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+}
