@@ -18,7 +18,7 @@ internal static class Program
         }
         if (options.Headless)
         {
-            return 0;
+            return new HeadlessRunner(options, Console.Out).Run();
         }
         Console.Error.WriteLine("This build has no game window yet; run with --headless (see --help).");
         return 1;

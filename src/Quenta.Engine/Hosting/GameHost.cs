@@ -17,11 +17,15 @@ public class GameHost : IDisposable
     // More fixed steps than this in one frame means the machine cannot keep up; drop the backlog.
     private const int c_MaxFixedStepsPerFrame = 5;
 
+    // After the disk refused the preferences, wait this long (unscaled) before trying again.
+    private const double c_PreferencesRetrySeconds = 1.0;
+
     private readonly Dictionary<FramePhase, List<Action>> m_Steps = new();
     private EngineRuntime? m_Runtime;
     private SynchronizationContext? m_PreviousContext;
     private Logger? m_Logger;
     private double m_FixedAccumulator;
+    private double m_NextPreferencesAttempt;
     private bool m_ShutDown;
 
     public GameHost(HostOptions options)
@@ -131,7 +135,7 @@ public class GameHost : IDisposable
             runtime.RunDestroyQueue();
         }
         RunSteps(FramePhase.EndOfFrame);
-        Preferences.Current.SaveIfDirty();
+        SavePreferences(runtime.Time.UnscaledTime);
         return IsRunning;
     }
 
@@ -211,6 +215,15 @@ public class GameHost : IDisposable
     {
         Shutdown();
         GC.SuppressFinalize(this);
+    }
+
+    private void SavePreferences(double now)
+    {
+        PreferencesStore store = Preferences.Current;
+        if (store.IsDirty && now >= m_NextPreferencesAttempt && !store.Save())
+        {
+            m_NextPreferencesAttempt = now + c_PreferencesRetrySeconds;
+        }
     }
 
     private void RunFixedSteps(EngineRuntime runtime)

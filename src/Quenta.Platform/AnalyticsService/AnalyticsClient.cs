@@ -178,20 +178,13 @@ public sealed class AnalyticsClient : IDisposable
         for (int i = 0; i < fields.Count; i++)
         {
             KeyValuePair<string, object> field = fields[i];
-            switch (field.Value)
+            if (field.Value is int number)
             {
-                case int number:
-                    writer.WriteNumber(field.Key, number);
-                    break;
-                case long number:
-                    writer.WriteNumber(field.Key, number);
-                    break;
-                case double number when double.IsFinite(number):
-                    writer.WriteNumber(field.Key, number);
-                    break;
-                default:
-                    writer.WriteString(field.Key, field.Value?.ToString());
-                    break;
+                writer.WriteNumber(field.Key, number);
+            }
+            else
+            {
+                writer.WriteString(field.Key, field.Value as string);
             }
         }
 

@@ -9,7 +9,7 @@ public static class GameContent
 {
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
-        LevelOneScene.Definition,
+        MainScene.Definition,
         LevelOneScene.Definition,
     ];
 

@@ -15,6 +15,9 @@ namespace Quenta.Tests.Platform;
 [Collection("Engine")]
 public sealed class AnalyticsClientTests : IDisposable
 {
+    private const string c_ParentIsFile = "parent folder is a file";
+    private const string c_FullDisk = "disk is full";
+
     private readonly TempFolder m_Folder = new();
     private readonly LogCapture m_Log = new();
 
@@ -97,33 +100,62 @@ public sealed class AnalyticsClientTests : IDisposable
             ReadEvents(EventsPath).Select(e => e.GetProperty("severity").GetString()));
     }
 
-    [Fact]
-    public void RefusedWritesAreDroppedAndLoggedOnceThenLaterEventsLand()
+    [Theory]
+    [InlineData(c_ParentIsFile)]
+    [InlineData(c_FullDisk)]
+    public void RefusedWritesAreCountedAsDroppedAndLoggedOnce(string fault)
     {
-        string blocker = m_Folder.Combine("blocker");
-        File.WriteAllText(blocker, "not a folder");
-        string path = Path.Combine(blocker, "analytics.jsonl");
+        string path;
+        if (fault == c_FullDisk)
+        {
+            // Every write to this device fails as a full disk does; other systems lack it.
+            if (!OperatingSystem.IsLinux())
+            {
+                return;
+            }
+
+            path = "/dev/full";
+        }
+        else
+        {
+            path = Path.Combine(Block(), "analytics.jsonl");
+        }
+
         using var client = new AnalyticsClient(path);
         client.Initialize();
 
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 50; i++)
         {
             client.SendErrorEvent(ErrorSeverity.Error, $"lost {i}");
-            client.Flush();
         }
 
-        Assert.Equal(3, client.DroppedEventCount);
+        client.Flush();
+        client.SendErrorEvent(ErrorSeverity.Error, "lost too");
+        client.Flush();
+
+        Assert.Equal(51, client.DroppedEventCount);
+        Assert.Equal(51, client.ErrorEventCount);
         (LogLevel level, string text) = Assert.Single(m_Log.Messages);
         Assert.Equal(LogLevel.Warning, level);
         Assert.Contains(path, text);
+    }
+
+    [Fact]
+    public void WritingResumesOnceTheDiskTakesEventsAgain()
+    {
+        string blocker = Block();
+        string path = Path.Combine(blocker, "analytics.jsonl");
+        using var client = new AnalyticsClient(path);
+        client.Initialize();
+        client.SendErrorEvent(ErrorSeverity.Error, "lost");
+        client.Flush();
 
         File.Delete(blocker);
         client.SendProgressionEvent(ProgressionStatus.Start, "world1");
         client.Flush();
 
-        Assert.Equal(3, client.DroppedEventCount);
+        Assert.Equal(1, client.DroppedEventCount);
         Assert.Equal(["progression"], ReadEvents(path).Select(e => e.GetProperty("kind").GetString()));
-        Assert.Single(m_Log.Messages);
     }
 
     [Fact]
@@ -153,6 +185,25 @@ public sealed class AnalyticsClientTests : IDisposable
         Assert.False(client.IsInitialized);
         Assert.Equal(2, ReadEvents(EventsPath).Length);
         Assert.Equal(LogLevel.Warning, Assert.Single(m_Log.Messages).Level);
+    }
+
+    [Fact]
+    public void ClientWithoutAFileStillCountsAndRaisesEvents()
+    {
+        var raised = new List<AnalyticsEvent>();
+        using var client = new AnalyticsClient(null);
+        client.EventSent += raised.Add;
+        client.Initialize();
+
+        client.SendErrorEvent(ErrorSeverity.Warning, "kept nowhere");
+        client.SendProgressionEvent(ProgressionStatus.Start, "world1");
+        client.Flush();
+
+        Assert.Equal(2, raised.Count);
+        Assert.Equal(2, client.SentEventCount);
+        Assert.Equal(1, client.ErrorEventCount);
+        Assert.Equal(0, client.DroppedEventCount);
+        Assert.Empty(m_Log.Messages);
     }
 
     [Fact]
@@ -197,6 +248,14 @@ public sealed class AnalyticsClientTests : IDisposable
         Assert.Equal(expected.Count, written.Length);
         Assert.True(expected.SetEquals(written));
         Assert.Equal(2000, client.SentEventCount);
+    }
+
+    // A file where the events' folder should be, so the folder cannot be made.
+    private string Block()
+    {
+        string blocker = m_Folder.Combine("blocker");
+        File.WriteAllText(blocker, "not a folder");
+        return blocker;
     }
 
     // Every line must be one whole JSON object.

@@ -1,0 +1,60 @@
+using System;
+using System.Globalization;
+using System.IO;
+using Quenta.Content;
+using Quenta.Engine;
+using Quenta.Engine.Hosting;
+using Quenta.Essential;
+using Quenta.Platform.AnalyticsService;
+
+namespace Quenta.Desktop;
+
+/// <summary>Runs the game without a window at a fixed 1/60 s step and prints a summary line at the end.</summary>
+internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
+{
+    public int Run()
+    {
+        var host = new HeadlessHost(new HostOptions
+        {
+            Scenes = GameContent.BuildList,
+            Assemblies = [GameContent.Assembly],
+            DataFolder = DataFolder.Resolve(options.DataDirectory),
+            Seed = options.Seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        if (options.LogStates)
+        {
+            host.Starting += () => GameStateObservable.Singleton.GameStateUpdated += PrintState;
+        }
+
+        bool interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // Finish the frame and shut down cleanly so preferences and analytics are written.
+            e.Cancel = true;
+            interrupted = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            host.Start();
+            int frames = 0;
+            while (!interrupted && (options.Frames is not int limit || frames < limit) && host.Step())
+            {
+                frames++;
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"summary frames={Time.FrameCount} time={Time.GameTimeAsDouble:F3} state={GameStateInfo.Singleton.State} errors={AnalyticsSdk.Client.ErrorEventCount}"));
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            host.Shutdown();
+        }
+    }
+
+    private void PrintState(GameState state)
+        => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"state {Time.FrameCount} {Time.GameTimeAsDouble:F3} {state}"));
+}

@@ -1,0 +1,18 @@
+using Quenta.Engine;
+using Quenta.Essential;
+
+namespace Quenta.Content;
+
+/// <summary>"Main", build index 0: the entry flow and the interface that lives across level loads.</summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        new GameObject(nameof(EntryGameStateFlow)).AddComponent<EntryGameStateFlow>();
+        new GameObject(nameof(View)).AddComponent<View>();
+    }
+}

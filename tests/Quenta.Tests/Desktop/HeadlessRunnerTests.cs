@@ -1,0 +1,54 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using Quenta.Desktop;
+using Quenta.Tests.Engine;
+using Xunit;
+
+namespace Quenta.Tests.Desktop;
+
+[Collection("Engine")]
+public sealed class HeadlessRunnerTests
+{
+    [Fact]
+    public void AHeadlessRunWalksFromStartupToRestartAndEndsWithTheSummary()
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var output = new StringWriter();
+        var options = new LaunchOptions { Headless = true, Frames = 120, LogStates = true, DataDirectory = folder.Path, Seed = 1 };
+
+        Assert.Equal(0, new HeadlessRunner(options, output).Run());
+
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string[][] states = lines.Where(static l => l.StartsWith("state ", StringComparison.Ordinal)).Select(static l => l.Split(' ')).ToArray();
+        Assert.Equal(new[] { "Startup", "Initialized", "Restart" }, states.Select(static s => s[3]));
+        double initialized = double.Parse(states[1][2], CultureInfo.InvariantCulture);
+        double restart = double.Parse(states[2][2], CultureInfo.InvariantCulture);
+        // The delay is 0.02 s of game time; at 60 frames a second it lands on the first frame at or after it.
+        Assert.InRange(restart - initialized, 0.02, 0.02 + 1.0 / 60.0);
+        Assert.Equal("summary frames=120 time=2.000 state=Restart errors=0", lines[^1]);
+        Assert.True(File.Exists(Path.Combine(folder.Path, "analytics.jsonl")) || !Directory.EnumerateFiles(folder.Path, "*.jsonl").Any());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs a whole number.")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a number of frames of 0 or more.")]
+    [InlineData(new[] { "--size", "12" }, "--size needs a size such as 540x960.")]
+    [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'; --help lists the options.")]
+    public void BadOptionsAreReportedInOneLine(string[] args, string message)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out string error));
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void OptionsAreRead()
+    {
+        Assert.True(CommandLine.TryParse(["--headless", "--frames", "10", "--seed", "7", "--data-dir", "d", "--size", "1080x1920", "--log-states"],
+            out LaunchOptions options, out _));
+        Assert.True(options.Headless && options.LogStates);
+        Assert.Equal((10, 7, "d", 1080, 1920), (options.Frames, options.Seed, options.DataDirectory, options.Width, options.Height));
+    }
+}
