@@ -1,0 +1,7 @@
+namespace Quenta.Engine.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,7 @@
+namespace Quenta.Engine.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}
