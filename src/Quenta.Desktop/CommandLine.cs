@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 
 namespace Quenta.Desktop;
@@ -20,6 +21,11 @@ internal static class CommandLine
                             (default: the user's local application data folder + Quenta/Arrow).
           --size WxH        Screen size in pixels (default 540x960).
           --log-states      Print every accepted game state: state <frame> <game time> <State>.
+          --scene NAME      What to run: game (default) or showcase (the renderer's visual check).
+          --screenshot-dir DIR
+                            Window runs: save the frames listed by --screenshot-at as DIR/frame-<N>.png.
+          --screenshot-at FRAME[,FRAME...]
+                            Frames (counted from 1) to save; needs --screenshot-dir.
         """;
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
@@ -28,7 +34,9 @@ internal static class CommandLine
         error = string.Empty;
         bool help = false, headless = false, logStates = false;
         int? frames = null, seed = null;
-        string? dataDirectory = null;
+        string? dataDirectory = null, screenshotDirectory = null;
+        LaunchScene scene = LaunchScene.Game;
+        int[] screenshotFrames = [];
         int width = options.Width, height = options.Height;
 
         for (int i = 0; i < args.Length; i++)
@@ -77,10 +85,45 @@ internal static class CommandLine
                     }
                     i++;
                     break;
+                case "--scene":
+                    if (i + 1 >= args.Length || !TryParseScene(args[i + 1], out scene))
+                    {
+                        error = "--scene needs game or showcase.";
+                        return false;
+                    }
+                    i++;
+                    break;
+                case "--screenshot-dir":
+                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
+                    {
+                        error = "--screenshot-dir needs a folder.";
+                        return false;
+                    }
+                    screenshotDirectory = args[++i];
+                    break;
+                case "--screenshot-at":
+                    if (i + 1 >= args.Length || !TryParseFrameList(args[i + 1], out screenshotFrames))
+                    {
+                        error = "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.";
+                        return false;
+                    }
+                    i++;
+                    break;
                 default:
                     error = $"Unknown option '{arg}'; --help lists the options.";
                     return false;
             }
+        }
+
+        if ((screenshotDirectory is null) != (screenshotFrames.Length == 0))
+        {
+            error = "--screenshot-dir and --screenshot-at go together.";
+            return false;
+        }
+        if (headless && screenshotDirectory is not null)
+        {
+            error = "Screenshots need the window; drop --headless.";
+            return false;
         }
 
         options = new LaunchOptions
@@ -93,6 +136,9 @@ internal static class CommandLine
             LogStates = logStates,
             Width = width,
             Height = height,
+            Scene = scene,
+            ScreenshotDirectory = screenshotDirectory,
+            ScreenshotFrames = screenshotFrames,
         };
         return true;
     }
@@ -107,6 +153,39 @@ internal static class CommandLine
             return false;
         }
         i++;
+        return true;
+    }
+
+    private static bool TryParseScene(string text, out LaunchScene scene)
+    {
+        switch (text)
+        {
+            case "game":
+                scene = LaunchScene.Game;
+                return true;
+            case "showcase":
+                scene = LaunchScene.Showcase;
+                return true;
+            default:
+                scene = LaunchScene.Game;
+                return false;
+        }
+    }
+
+    // Ascending and distinct, so the window run can walk the list once.
+    private static bool TryParseFrameList(string text, out int[] frames)
+    {
+        frames = [];
+        var parsed = new SortedSet<int>();
+        foreach (string part in text.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+            {
+                return false;
+            }
+            parsed.Add(frame);
+        }
+        frames = [.. parsed];
         return true;
     }
 

@@ -1,7 +1,6 @@
 using System;
 using System.Globalization;
 using System.IO;
-using Quenta.Content;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Essential;
@@ -14,15 +13,7 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
 {
     public int Run()
     {
-        var host = new HeadlessHost(new HostOptions
-        {
-            Scenes = GameContent.BuildList,
-            Assemblies = [GameContent.Assembly],
-            DataFolder = DataFolder.Resolve(options.DataDirectory),
-            Seed = options.Seed,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        });
+        var host = new HeadlessHost(DesktopHostOptions.From(options));
         if (options.LogStates)
         {
             host.Starting += () => GameStateObservable.Singleton.GameStateUpdated += PrintState;

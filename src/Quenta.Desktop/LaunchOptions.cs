@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+
 namespace Quenta.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -19,4 +21,12 @@ internal sealed class LaunchOptions
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    public LaunchScene Scene { get; init; } = LaunchScene.Game;
+
+    /// <summary>Folder the window run saves <c>frame-N.png</c> files into; null takes none.</summary>
+    public string? ScreenshotDirectory { get; init; }
+
+    /// <summary>Frames (1-based, ascending, distinct) to save as screenshots.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
 }

@@ -20,7 +20,6 @@ internal static class Program
         {
             return new HeadlessRunner(options, Console.Out).Run();
         }
-        Console.Error.WriteLine("This build has no game window yet; run with --headless (see --help).");
-        return 1;
+        return new WindowRunner(options, WindowSettings.Paced).Run();
     }
 }

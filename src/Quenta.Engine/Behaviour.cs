@@ -1,4 +1,5 @@
 using System.Collections;
+using Quenta.Engine.Physics;
 using Quenta.Engine.Runtime;
 
 namespace Quenta.Engine;
@@ -88,6 +89,8 @@ public abstract class Behaviour : Component
 
     internal void RunPause(bool paused) => OnApplicationPause(paused);
 
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+
     protected virtual void Awake()
     {
     }
@@ -125,6 +128,14 @@ public abstract class Behaviour : Component
     }
 
     protected virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>
+    /// In the fixed step, once when <paramref name="other"/> starts to overlap a collider of this object
+    /// (or of this object's body) and one of the two is a trigger.
+    /// </summary>
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 }

@@ -1,53 +1,42 @@
 using System.Numerics;
+using Quenta.Engine.Runtime;
 
 namespace Quenta.Engine;
 
 /// <summary>
-/// The one pointer: a mouse on the desktop standing in for a finger. Positions are pixels with the
-/// origin at the bottom left. The host feeds it once per frame, before any behaviour runs.
+/// The primary pointer: the touchscreen's primary touch while it is down (and on the frame it lifts),
+/// otherwise the mouse with its left button. Positions are pixels with the origin at the bottom left.
 /// </summary>
 public sealed class PointerDevice
 {
-    private bool m_FedThisFrame;
+    private readonly EngineRuntime m_Runtime;
 
-    public Vector2 Position { get; private set; }
+    internal PointerDevice(EngineRuntime runtime)
+    {
+        m_Runtime = runtime;
+    }
+
+    public Vector2 Position => Device.Position;
 
     /// <summary>Movement since the previous frame, in pixels.</summary>
-    public Vector2 Delta { get; private set; }
+    public Vector2 Delta => Device.Delta;
 
-    public bool IsPressed { get; private set; }
+    public bool IsPressed => Button.IsPressed;
 
-    public bool WasPressedThisFrame { get; private set; }
+    public bool WasPressedThisFrame => Button.WasPressedThisFrame;
 
-    public bool WasReleasedThisFrame { get; private set; }
+    public bool WasReleasedThisFrame => Button.WasReleasedThisFrame;
 
-    /// <summary>Reports the pointer's state for the current frame; the edges follow from the last state.</summary>
-    public void Feed(Vector2 position, bool pressed)
+    private TouchscreenDevice? ActiveTouch
     {
-        Vector2 previous = Position;
-        bool wasPressed = IsPressed;
-        if (!m_FedThisFrame)
+        get
         {
-            Delta = Vector2.Zero;
-            WasPressedThisFrame = false;
-            WasReleasedThisFrame = false;
-            m_FedThisFrame = true;
+            TouchscreenDevice? touch = m_Runtime.Touchscreen;
+            return touch is not null && (touch.Press.IsPressed || touch.Press.WasReleasedThisFrame) ? touch : null;
         }
-        Position = position;
-        Delta += position - previous;
-        IsPressed = pressed;
-        WasPressedThisFrame |= pressed && !wasPressed;
-        WasReleasedThisFrame |= !pressed && wasPressed;
     }
 
-    internal void BeginFrame()
-    {
-        if (!m_FedThisFrame)
-        {
-            Delta = Vector2.Zero;
-            WasPressedThisFrame = false;
-            WasReleasedThisFrame = false;
-        }
-        m_FedThisFrame = false;
-    }
+    private InputDevice Device => (InputDevice?)ActiveTouch ?? m_Runtime.Mouse;
+
+    private ButtonControl Button => ActiveTouch?.Press ?? m_Runtime.Mouse.LeftButton;
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading;
+using Quenta.Engine.Physics;
 using Quenta.Engine.Runtime;
 
 namespace Quenta.Engine.Hosting;
@@ -43,7 +44,13 @@ public class GameHost : IDisposable
     /// <summary>True from start until quit was asked for or the host shut down.</summary>
     public bool IsRunning => m_Runtime is not null && !m_ShutDown && !m_Runtime.Application.QuitRequested;
 
+    /// <summary>The primary pointer: the touch while a finger is down, otherwise the mouse.</summary>
     public PointerDevice Pointer => Runtime.Pointer;
+
+    public MouseDevice Mouse => Runtime.Mouse;
+
+    /// <summary>Null until <see cref="ConnectTouchscreen"/> reported one.</summary>
+    public TouchscreenDevice? Touchscreen => Runtime.Touchscreen;
 
     /// <summary>Raised once the run's services are open, before the load-time initialisers and the first scene.</summary>
     public event Action? Starting;
@@ -60,6 +67,9 @@ public class GameHost : IDisposable
         }
         steps.Add(step);
     }
+
+    /// <summary>Reports that the platform has a touchscreen; returns it (the same one on later calls).</summary>
+    public TouchscreenDevice ConnectTouchscreen() => Runtime.Touchscreen ??= new TouchscreenDevice();
 
     /// <summary>Begins a fresh run: resets run statics, opens the services, runs the initialisers and loads scene 0.</summary>
     public void Start()
@@ -116,7 +126,8 @@ public class GameHost : IDisposable
         }
         EngineRuntime runtime = Runtime;
         runtime.BeginFrame(unscaledDelta);
-        runtime.Pointer.BeginFrame();
+        runtime.Mouse.BeginFrame();
+        runtime.Touchscreen?.BeginFrame();
         RunSteps(FramePhase.Input);
         runtime.MainThreadQueue.Drain();
         runtime.RunStarts();
@@ -235,6 +246,7 @@ public class GameHost : IDisposable
         {
             time.InFixedStep = true;
             runtime.RunFixedUpdates();
+            PhysicsWorld.Current.Step(time.FixedDeltaTime, runtime);
             RunSteps(FramePhase.Physics);
             time.InFixedStep = false;
             m_FixedAccumulator -= time.FixedDeltaTime;

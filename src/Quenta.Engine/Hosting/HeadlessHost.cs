@@ -2,7 +2,7 @@ using System;
 
 namespace Quenta.Engine.Hosting;
 
-/// <summary>A host without a window: fixed 1/60 s frames as fast as they run, and a scripted pointer.</summary>
+/// <summary>A host without a window: fixed 1/60 s frames as fast as they run, and a scripted mouse or touch.</summary>
 public sealed class HeadlessHost : GameHost
 {
     public const double FrameDelta = 1.0 / 60.0;
@@ -10,10 +10,11 @@ public sealed class HeadlessHost : GameHost
     public HeadlessHost(HostOptions options)
         : base(options)
     {
-        AddFrameStep(FramePhase.Input, () => Script.FeedNext(Pointer));
+        Script = new PointerScript(this);
+        AddFrameStep(FramePhase.Input, Script.FeedNext);
     }
 
-    public PointerScript Script { get; } = new();
+    public PointerScript Script { get; }
 
     /// <summary>Creates and starts a host in one call.</summary>
     public static HeadlessHost StartNew(HostOptions options)

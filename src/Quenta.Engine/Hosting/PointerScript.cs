@@ -1,16 +1,42 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 
 namespace Quenta.Engine.Hosting;
 
-/// <summary>A scripted finger for headless runs: each queued state is fed to the pointer on its own frame.</summary>
+/// <summary>
+/// A scripted finger for headless runs: each queued state is fed on its own frame, to the mouse
+/// (left button) or, after <see cref="UseTouch"/>, to the touchscreen's primary touch.
+/// </summary>
 public sealed class PointerScript
 {
-    private readonly Queue<(Vector2 Position, bool Pressed)> m_Frames = new();
+    private readonly GameHost m_Host;
+    private readonly Queue<(Vector2 Position, bool Pressed, bool Touch)> m_Frames = new();
     private Vector2 m_Position;
     private bool m_Pressed;
+    private bool m_Touch;
+
+    internal PointerScript(GameHost host)
+    {
+        m_Host = host;
+    }
 
     public bool IsIdle => m_Frames.Count == 0;
+
+    /// <summary>Feeds the following states to the touchscreen, which the host then reports (at once if it runs).</summary>
+    public PointerScript UseTouch()
+    {
+        if (m_Pressed)
+        {
+            throw new InvalidOperationException("Release the pointer before switching it to the touchscreen.");
+        }
+        m_Touch = true;
+        if (m_Host.IsStarted)
+        {
+            m_Host.ConnectTouchscreen();
+        }
+        return this;
+    }
 
     public PointerScript Press(Vector2 position)
     {
@@ -37,7 +63,7 @@ public sealed class PointerScript
     public PointerScript Drag(Vector2 from, Vector2 to, int frames)
     {
         Press(from);
-        int steps = System.Math.Max(1, frames);
+        int steps = Math.Max(1, frames);
         for (int i = 1; i <= steps; i++)
         {
             MoveTo(Vector2.Lerp(from, to, i / (float)steps));
@@ -55,11 +81,19 @@ public sealed class PointerScript
         return this;
     }
 
-    internal void FeedNext(PointerDevice device)
+    internal void FeedNext()
     {
-        if (m_Frames.TryDequeue(out var frame))
+        if (!m_Frames.TryDequeue(out var frame))
         {
-            device.Feed(frame.Position, frame.Pressed);
+            return;
+        }
+        if (frame.Touch)
+        {
+            m_Host.ConnectTouchscreen().Feed(frame.Position, frame.Pressed);
+        }
+        else
+        {
+            m_Host.Mouse.Feed(frame.Position, frame.Pressed);
         }
     }
 
@@ -67,6 +101,6 @@ public sealed class PointerScript
     {
         m_Position = position;
         m_Pressed = pressed;
-        m_Frames.Enqueue((position, pressed));
+        m_Frames.Enqueue((position, pressed, m_Touch));
     }
 }

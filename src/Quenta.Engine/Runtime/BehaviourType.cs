@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Quenta.Engine.Physics;
 
 namespace Quenta.Engine.Runtime;
 
@@ -22,6 +23,7 @@ internal sealed class BehaviourType
         HasOnDestroy = Overrides(type, "OnDestroy");
         HasOnApplicationPause = Overrides(type, "OnApplicationPause", typeof(bool));
         HasOnApplicationQuit = Overrides(type, "OnApplicationQuit");
+        HasOnTriggerEnter = Overrides(type, "OnTriggerEnter", typeof(Collider));
     }
 
     public int Order { get; }
@@ -45,6 +47,8 @@ internal sealed class BehaviourType
     public bool HasOnApplicationPause { get; }
 
     public bool HasOnApplicationQuit { get; }
+
+    public bool HasOnTriggerEnter { get; }
 
     public static BehaviourType Of(Type type) => s_Cache.GetOrAdd(type, static t => new BehaviourType(t));
 

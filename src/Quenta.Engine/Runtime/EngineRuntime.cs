@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading;
+using Quenta.Engine.Physics;
 
 namespace Quenta.Engine.Runtime;
 
@@ -23,7 +24,8 @@ internal sealed class EngineRuntime
     private readonly List<Behaviour> m_Deferred = new();
     private readonly List<EngineObject> m_DestroyQueue = new();
     private readonly List<EngineObject> m_DestroyBatch = new();
-    private readonly List<GameObject> m_Subtree = new();
+    // Destruction can nest (an OnDestroy destroys another tree), so each level takes its own list.
+    private readonly Stack<List<GameObject>> m_SubtreePool = new();
     private readonly int m_MainThreadId;
     private int m_CreationBatchDepth;
 
@@ -38,11 +40,17 @@ internal sealed class EngineRuntime
         SynchronizationContext = new MainThreadSynchronizationContext(MainThreadQueue);
         Screen = new ScreenState();
         Application = new ApplicationState();
+        Pointer = new PointerDevice(this);
     }
 
     public ScreenState Screen { get; }
 
-    public PointerDevice Pointer { get; } = new();
+    public MouseDevice Mouse { get; } = new();
+
+    /// <summary>Null until the host reports a touchscreen.</summary>
+    public TouchscreenDevice? Touchscreen { get; set; }
+
+    public PointerDevice Pointer { get; }
 
     public ApplicationState Application { get; }
 
@@ -61,8 +69,6 @@ internal sealed class EngineRuntime
     public SynchronizationContext SynchronizationContext { get; }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == m_MainThreadId;
-
-    public bool HasPendingDestroy => m_DestroyQueue.Count > 0;
 
     public static EngineRuntime Require()
         => Current ?? throw new InvalidOperationException("No game host is running; start a GameHost first.");
@@ -92,6 +98,7 @@ internal sealed class EngineRuntime
 
     public void OnComponentAdded(Component component)
     {
+        PhysicsWorld.Current.OnComponentAdded(component);
         if (component is Behaviour behaviour && component.GameObject.ActiveInHierarchy)
         {
             WakeOrDefer(behaviour);
@@ -112,6 +119,7 @@ internal sealed class EngineRuntime
 
     public void OnObjectDeactivated(GameObject gameObject)
     {
+        PhysicsWorld.Current.OnObjectDeactivated(gameObject);
         IReadOnlyList<Component> components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -345,7 +353,7 @@ internal sealed class EngineRuntime
 
     private void DestroyTree(GameObject root)
     {
-        var subtree = new List<GameObject>();
+        List<GameObject> subtree = m_SubtreePool.Count > 0 ? m_SubtreePool.Pop() : new List<GameObject>();
         CollectSubtree(root, subtree);
         foreach (GameObject gameObject in subtree)
         {
@@ -380,6 +388,8 @@ internal sealed class EngineRuntime
             gameObject.IsDestroyed = true;
             gameObject.Scene = null;
         }
+        subtree.Clear();
+        m_SubtreePool.Push(subtree);
         MarkListsDirty();
     }
 

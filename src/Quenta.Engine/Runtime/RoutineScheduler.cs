@@ -20,8 +20,6 @@ internal sealed class RoutineScheduler
         m_Runtime = runtime;
     }
 
-    public int Count => m_Routines.Count;
-
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);

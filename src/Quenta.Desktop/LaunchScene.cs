@@ -1,0 +1,10 @@
+namespace Quenta.Desktop;
+
+/// <summary>Which build list a run loads.</summary>
+internal enum LaunchScene
+{
+    Game,
+
+    /// <summary>The renderer's visual check.</summary>
+    Showcase,
+}

@@ -1,0 +1,109 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
+using Quenta.Engine.Rendering;
+using Quenta.Engine.UI;
+using Raylib_cs;
+using EngineTexture = Quenta.Engine.Rendering.Texture2D;
+
+namespace Quenta.Desktop.Rendering;
+
+/// <summary>
+/// Draws a whole frame into the window's back buffer: every camera's view in camera order, then the
+/// interface. Installs the bundled font's metrics for text layout and serves the engine's screen
+/// captures from the drawn frame (drawing one first if asked between frames).
+/// </summary>
+internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
+{
+    private readonly FontLibrary m_Fonts = new();
+    private readonly GpuTextureCache m_Textures = new();
+    private readonly GpuMeshCache m_Meshes = new();
+    private readonly WorldRenderer m_World;
+    private readonly CanvasRenderer m_Canvases;
+    private bool m_FrameInBuffer;
+
+    public FrameRenderer()
+    {
+        m_World = new WorldRenderer(m_Meshes, m_Textures);
+        m_Canvases = new CanvasRenderer(m_Textures, m_Fonts);
+        TextMeasurer.Current = new FontTextMeasurer(m_Fonts.Regular);
+    }
+
+    public void Draw()
+    {
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        IReadOnlyList<Camera> cameras = Camera.AllCameras;
+        if (cameras.Count == 0)
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            m_World.Draw(cameras[i], width, height);
+        }
+
+        // The interface works in screen pixels with y up, like the engine's screen.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        m_Canvases.Draw();
+        Rlgl.DrawRenderBatchActive();
+
+        // Back to raylib's own screen projection.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        m_FrameInBuffer = true;
+    }
+
+    /// <summary>After the buffers were swapped: the next capture needs a fresh drawing.</summary>
+    public void EndFrame()
+    {
+        m_FrameInBuffer = false;
+        m_Textures.EndFrame();
+        m_Meshes.EndFrame();
+    }
+
+    public bool TryCapture([NotNullWhen(true)] out EngineTexture? frame)
+    {
+        if (!m_FrameInBuffer)
+        {
+            Draw();
+        }
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        byte* pixels = Rlgl.ReadScreenPixels(width, height);
+        if (pixels is null)
+        {
+            frame = null;
+            return false;
+        }
+        // raylib hands the rows top down; engine textures keep the bottom row first.
+        frame = new EngineTexture(width, height) { Name = "Screenshot" };
+        int stride = width * 4;
+        var rows = new ReadOnlySpan<byte>(pixels, stride * height);
+        Span<byte> target = frame.Pixels;
+        for (int row = 0; row < height; row++)
+        {
+            rows.Slice(row * stride, stride).CopyTo(target.Slice((height - 1 - row) * stride, stride));
+        }
+        Raylib.MemFree(pixels);
+        frame.Apply();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        TextMeasurer.Current = null;
+        m_World.Dispose();
+        m_Meshes.Dispose();
+        m_Textures.Dispose();
+        m_Fonts.Dispose();
+    }
+}

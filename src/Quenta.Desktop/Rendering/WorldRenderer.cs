@@ -1,0 +1,311 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Quenta.Engine.Color;
+using GpuMesh = Raylib_cs.Mesh;
+using Material = Quenta.Engine.Rendering.Material;
+using Rect = Quenta.Engine.Rect;
+
+namespace Quenta.Desktop.Rendering;
+
+/// <summary>
+/// Draws what one camera sees. Everything is sorted by render queue, then sorting order, then
+/// distance: front to back up to the last opaque queue, back to front after it. Opaque materials
+/// write colour and depth; transparent ones blend and leave depth alone; masks write depth only, so
+/// what is drawn after them (queue 3002 and on) is hidden where they cover it. The engine's camera
+/// matrices already map its left-handed space to GL clip space with +X to the right, so they go to
+/// raylib as they are; a front face then shows clockwise, so GL's counter-clockwise "front" is culled.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const int c_LastOpaqueQueue = 2500;
+    private const int c_DiscSegments = 12;
+
+    private static readonly Comparison<DrawItem> s_DrawOrder = CompareDrawOrder;
+
+    private readonly GpuMeshCache m_Meshes;
+    private readonly GpuTextureCache m_Textures;
+    private readonly MeshShader m_Shader = new();
+    private readonly List<DrawItem> m_Items = new();
+    private readonly TriangleStrip m_Strip = new();
+    private readonly Vector2[] m_Disc = BuildDisc();
+    private Raylib_cs.Material m_Material;
+    private MaterialKind? m_State;
+
+    public WorldRenderer(GpuMeshCache meshes, GpuTextureCache textures)
+    {
+        m_Meshes = meshes;
+        m_Textures = textures;
+        m_Material = Raylib.LoadMaterialDefault();
+        m_Material.Shader = m_Shader.Shader;
+    }
+
+    public void Draw(Camera camera, int screenWidth, int screenHeight)
+    {
+        Rect pixels = camera.PixelRect;
+        int x = (int)MathF.Round(pixels.X), y = (int)MathF.Round(pixels.Y);
+        int width = (int)MathF.Round(pixels.Width), height = (int)MathF.Round(pixels.Height);
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, width, height);
+        Clear(camera);
+
+        Matrix4x4 view = camera.ViewMatrix;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(camera.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+
+        Collect(view);
+        m_Items.Sort(s_DrawOrder);
+        m_State = null;
+        Engine.Transform eye = camera.Transform;
+        for (int i = 0; i < m_Items.Count; i++)
+        {
+            DrawItem item = m_Items[i];
+            SetState(item.Material.Kind);
+            switch (item.Renderer)
+            {
+                case MeshRenderer mesh:
+                    DrawMesh(mesh, item.Material);
+                    break;
+                case LineRenderer line:
+                    line.BuildStrip(camera, m_Strip);
+                    DrawStrip(item.Material);
+                    break;
+                case TrailRenderer trail:
+                    trail.BuildStrip(camera, m_Strip);
+                    DrawStrip(item.Material);
+                    break;
+                case null when item.Particles is not null:
+                    DrawParticles(item.Particles, item.Material, eye.Right, eye.Up);
+                    break;
+            }
+        }
+        m_Items.Clear();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    public void Dispose()
+    {
+        // Only the maps array is the material's own: the shader and textures belong to their owners.
+        Raylib.MemFree(m_Material.Maps);
+        m_Shader.Dispose();
+    }
+
+    private static void Clear(Camera camera)
+    {
+        Rlgl.EnableDepthMask();
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib_cs.Color background = RaylibConvert.ToOpaqueRaylib(camera.BackgroundColor);
+                Rlgl.ClearColor(background.R, background.G, background.B, background.A);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void Collect(Matrix4x4 view)
+    {
+        IReadOnlyList<Renderer> renderers = Renderer.Active;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer renderer = renderers[i];
+            Material? material = renderer.RenderedMaterial;
+            if (material is null || !renderer.IsVisible)
+            {
+                continue;
+            }
+            float depth = Vector3.Transform(renderer.Bounds.Center, view).Z;
+            m_Items.Add(new DrawItem(renderer, null, material, depth, renderer.SortingOrder, renderer.InstanceId));
+        }
+        IReadOnlyList<ParticleSystem> systems = ParticleSystem.Active;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            ParticleSystem system = systems[i];
+            Material? material = system.Material;
+            if (material is null || system.ParticleCount == 0)
+            {
+                continue;
+            }
+            float depth = Vector3.Transform(system.Transform.Position, view).Z;
+            m_Items.Add(new DrawItem(null, system, material, depth, 0, system.InstanceId));
+        }
+    }
+
+    private static int CompareDrawOrder(DrawItem a, DrawItem b)
+    {
+        int order = a.Queue.CompareTo(b.Queue);
+        if (order != 0)
+        {
+            return order;
+        }
+        order = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (order != 0)
+        {
+            return order;
+        }
+        order = a.Queue <= c_LastOpaqueQueue ? a.Depth.CompareTo(b.Depth) : b.Depth.CompareTo(a.Depth);
+        return order != 0 ? order : a.Id.CompareTo(b.Id);
+    }
+
+    private void SetState(MaterialKind kind)
+    {
+        if (m_State == kind)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        m_State = kind;
+        switch (kind)
+        {
+            case MaterialKind.Transparent:
+                Rlgl.ColorMask(true, true, true, true);
+                Rlgl.DisableDepthMask();
+                break;
+            case MaterialKind.Mask:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.EnableDepthMask();
+                break;
+            default:
+                Rlgl.ColorMask(true, true, true, true);
+                Rlgl.EnableDepthMask();
+                break;
+        }
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Material material)
+    {
+        Engine.Rendering.Mesh? mesh = renderer.Mesh;
+        if (!EngineObject.IsAlive(mesh) || !m_Meshes.TryGet(mesh, out GpuMesh gpu))
+        {
+            return;
+        }
+        // Meshes draw at once, not through the batch; what the batch holds must go first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        m_Shader.Configure(material.Lit, material.Kind == MaterialKind.Opaque, material.TextureScale, material.TextureOffset);
+        m_Material.Maps[0].Color = RaylibConvert.ToRaylib(material.Color);
+        m_Material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = m_Textures.Get(material.MainTexture), Width = 1, Height = 1, Mipmaps = 1 };
+        Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(renderer.LocalToWorldMatrix));
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    // Everything goes through the batch as quads: rlgl keeps a draw's texture only while its mode stays the same.
+    private void DrawStrip(Material material)
+    {
+        int pairs = m_Strip.VertexCount / 2;
+        if (pairs < 2)
+        {
+            return;
+        }
+        ReadOnlySpan<Vector3> positions = m_Strip.Positions;
+        ReadOnlySpan<Vector2> uv = m_Strip.UV;
+        ReadOnlySpan<EngineColor> colors = m_Strip.Colors;
+        EngineColor tint = material.Color;
+        bool opaque = material.Kind == MaterialKind.Opaque;
+        Vector2 scale = material.TextureScale, offset = material.TextureOffset;
+        Rlgl.SetTexture(m_Textures.Get(material.MainTexture));
+        Rlgl.Begin(DrawMode.Quads);
+        for (int pair = 0; pair < pairs - 1; pair++)
+        {
+            // One quad per segment: this edge's two vertices, then the next edge's in reverse.
+            int first = pair * 2;
+            StripVertex(first, positions, uv, colors, tint, opaque, scale, offset);
+            StripVertex(first + 1, positions, uv, colors, tint, opaque, scale, offset);
+            StripVertex(first + 3, positions, uv, colors, tint, opaque, scale, offset);
+            StripVertex(first + 2, positions, uv, colors, tint, opaque, scale, offset);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void StripVertex(int v, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uv, ReadOnlySpan<EngineColor> colors,
+        EngineColor tint, bool opaque, Vector2 scale, Vector2 offset)
+    {
+        Color(colors[v] * tint, opaque);
+        Rlgl.TexCoord2f(uv[v].X * scale.X + offset.X, uv[v].Y * scale.Y + offset.Y);
+        Rlgl.Vertex3f(positions[v].X, positions[v].Y, positions[v].Z);
+    }
+
+    private void DrawParticles(ParticleSystem system, Material material, Vector3 right, Vector3 up)
+    {
+        ReadOnlySpan<Particle> particles = system.Particles;
+        bool opaque = material.Kind == MaterialKind.Opaque;
+        bool textured = material.MainTexture is not null;
+        EngineColor tint = material.Color;
+        Rlgl.SetTexture(m_Textures.Get(material.MainTexture));
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly Particle particle = ref particles[i];
+            float half = particle.Size * 0.5f;
+            Vector3 x = right * half, y = up * half;
+            Vector3 centre = particle.Position;
+            Color(particle.Color * tint, opaque);
+            if (textured)
+            {
+                // A camera-facing square, texture upright.
+                Corner(centre - x - y, 0f, 0f);
+                Corner(centre + x - y, 1f, 0f);
+                Corner(centre + x + y, 1f, 1f);
+                Corner(centre - x + y, 0f, 1f);
+                continue;
+            }
+            // Untextured particles are round: each quad (centre and three rim points) covers two slices of the disc.
+            for (int s = 0; s < c_DiscSegments; s += 2)
+            {
+                Corner(centre, 0.5f, 0.5f);
+                Corner(centre + x * m_Disc[s].X + y * m_Disc[s].Y, 0.5f, 0.5f);
+                Corner(centre + x * m_Disc[s + 1].X + y * m_Disc[s + 1].Y, 0.5f, 0.5f);
+                Corner(centre + x * m_Disc[s + 2].X + y * m_Disc[s + 2].Y, 0.5f, 0.5f);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    private static void Color(EngineColor color, bool opaque)
+        => Rlgl.Color4ub(RaylibConvert.ToByte(color.R), RaylibConvert.ToByte(color.G), RaylibConvert.ToByte(color.B),
+            opaque ? (byte)255 : RaylibConvert.ToByte(color.A));
+
+    private static Vector2[] BuildDisc()
+    {
+        var disc = new Vector2[c_DiscSegments + 1];
+        for (int s = 0; s <= c_DiscSegments; s++)
+        {
+            float angle = s * MathF.Tau / c_DiscSegments;
+            disc[s] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        return disc;
+    }
+}

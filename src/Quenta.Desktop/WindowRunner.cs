@@ -1,0 +1,165 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Numerics;
+using Quenta.Desktop.Rendering;
+using Quenta.Engine;
+using Quenta.Engine.Hosting;
+using Quenta.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quenta.Desktop;
+
+/// <summary>
+/// Runs the game in the native window. Each frame: follow the window (size, minimised, focus), step
+/// the host (the mouse is fed in its input phase), draw, save any screenshots, swap. Esc, the close
+/// button, Ctrl+C, the game quitting or --frames end the run, and the host shuts down cleanly.
+/// </summary>
+internal sealed class WindowRunner(LaunchOptions options, WindowSettings settings)
+{
+    private GameHost? m_Host;
+    private FrameRenderer? m_Renderer;
+    private int m_Frames;
+    private int m_NextScreenshot;
+    private int m_Width;
+    private int m_Height;
+    private bool m_Paused;
+    private volatile bool m_Interrupted;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int Frames => m_Frames;
+
+    public int Run()
+    {
+        if (!TryCreateScreenshotFolder(out string error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // Finish the frame and shut down cleanly so preferences and analytics are written.
+            e.Cancel = true;
+            m_Interrupted = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        Open();
+        try
+        {
+            while (RunFrame())
+            {
+            }
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            Close();
+        }
+    }
+
+    /// <summary>Opens the window (or ends the process without a display) and starts the host.</summary>
+    public void Open()
+    {
+        GameWindow.Open(options.Width, options.Height, settings);
+        // Before the first scene is built, so its labels lay out with the real font.
+        m_Renderer = new FrameRenderer();
+        m_Host = new GameHost(DesktopHostOptions.From(options));
+        m_Host.AddFrameStep(FramePhase.Input, FeedMouse);
+        m_Host.Start();
+        ScreenCapture.Provider = m_Renderer;
+        FollowWindow(m_Host);
+    }
+
+    /// <summary>Runs and draws one frame; false once the run is over.</summary>
+    public bool RunFrame()
+    {
+        GameHost host = m_Host ?? throw new InvalidOperationException("The window is not open.");
+        FrameRenderer renderer = m_Renderer!;
+        if ((options.Frames is int limit && m_Frames >= limit) || m_Interrupted || Raylib.WindowShouldClose())
+        {
+            return false;
+        }
+        FollowWindow(host);
+        if (!host.Step(Raylib.GetFrameTime()))
+        {
+            return false;
+        }
+        RequestScreenshot();
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        ScreenCapture.SavePendingScreenshots();
+        Raylib.EndDrawing();
+        renderer.EndFrame();
+        m_Frames++;
+        return true;
+    }
+
+    public void Close()
+    {
+        m_Host?.Shutdown();
+        m_Host = null;
+        m_Renderer?.Dispose();
+        m_Renderer = null;
+        GameWindow.Close();
+    }
+
+    // The one place the window's mouse reaches the engine; raylib counts y down from the top.
+    private void FeedMouse()
+    {
+        Vector2 position = Raylib.GetMousePosition();
+        m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
+            Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
+    }
+
+    private void FollowWindow(GameHost host)
+    {
+        bool minimized = Raylib.IsWindowMinimized();
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (!minimized && width > 0 && height > 0 && (width != m_Width || height != m_Height))
+        {
+            m_Width = width;
+            m_Height = height;
+            host.SetScreen(width, height);
+        }
+        bool paused = minimized || !Raylib.IsWindowFocused();
+        if (paused != m_Paused)
+        {
+            m_Paused = paused;
+            host.SetApplicationPaused(paused);
+        }
+    }
+
+    private void RequestScreenshot()
+    {
+        IReadOnlyList<int> frames = options.ScreenshotFrames;
+        if (options.ScreenshotDirectory is not string folder || m_NextScreenshot >= frames.Count || frames[m_NextScreenshot] != Time.FrameCount)
+        {
+            return;
+        }
+        string name = string.Create(CultureInfo.InvariantCulture, $"frame-{frames[m_NextScreenshot]}.png");
+        ScreenCapture.CaptureScreenshot(Path.Combine(folder, name));
+        m_NextScreenshot++;
+    }
+
+    private bool TryCreateScreenshotFolder(out string error)
+    {
+        error = string.Empty;
+        if (options.ScreenshotDirectory is not string folder)
+        {
+            return true;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = $"The screenshot folder '{folder}' cannot be created: {exception.Message}";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Quenta.Engine.Rendering;
+
+namespace Quenta.Engine.Physics;
+
+/// <summary>
+/// A mesh reduced to what the collision routines need, in the mesh's own space: its distinct corners,
+/// its triangles over them, and one triangle per distinct face direction and one corner pair per
+/// distinct edge direction (the candidate separating axes). Built once per mesh version.
+/// </summary>
+internal sealed class ConvexHull
+{
+    // Directions closer than this (as 1 - |cos|) count as one axis.
+    private const float c_ParallelTolerance = 1e-6f;
+
+    private ConvexHull(Vector3[] vertices, int[] triangles, int[] faceTriangles, int[] edgePairs)
+    {
+        Vertices = vertices;
+        Triangles = triangles;
+        FaceTriangles = faceTriangles;
+        EdgePairs = edgePairs;
+    }
+
+    public Vector3[] Vertices { get; }
+
+    /// <summary>Three corner indices per triangle.</summary>
+    public int[] Triangles { get; }
+
+    /// <summary>Index of one triangle for each distinct face direction.</summary>
+    public int[] FaceTriangles { get; }
+
+    /// <summary>Two corner indices for each distinct edge direction.</summary>
+    public int[] EdgePairs { get; }
+
+    public int TriangleCount => Triangles.Length / 3;
+
+    /// <summary>The hull of a mesh, or none when it has no triangle with an area.</summary>
+    public static ConvexHull? FromMesh(Mesh mesh)
+    {
+        ReadOnlySpan<Vector3> meshVertices = mesh.Vertices;
+        ReadOnlySpan<int> meshTriangles = mesh.Triangles;
+        var corners = new List<Vector3>(meshVertices.Length);
+        var cornerOf = new Dictionary<Vector3, int>(meshVertices.Length);
+        var remap = new int[meshVertices.Length];
+        for (int i = 0; i < meshVertices.Length; i++)
+        {
+            if (!cornerOf.TryGetValue(meshVertices[i], out int corner))
+            {
+                corner = corners.Count;
+                cornerOf.Add(meshVertices[i], corner);
+                corners.Add(meshVertices[i]);
+            }
+            remap[i] = corner;
+        }
+
+        var triangles = new List<int>(meshTriangles.Length);
+        var faceDirections = new List<Vector3>();
+        var faceTriangles = new List<int>();
+        var edgeDirections = new List<Vector3>();
+        var edgePairs = new List<int>();
+        for (int i = 0; i + 2 < meshTriangles.Length; i += 3)
+        {
+            int a = remap[meshTriangles[i]];
+            int b = remap[meshTriangles[i + 1]];
+            int c = remap[meshTriangles[i + 2]];
+            Vector3 normal = Vector3.Cross(corners[b] - corners[a], corners[c] - corners[a]);
+            if (normal.LengthSquared() <= 0f)
+            {
+                continue;
+            }
+            int triangle = triangles.Count / 3;
+            triangles.Add(a);
+            triangles.Add(b);
+            triangles.Add(c);
+            if (AddDistinct(faceDirections, Vector3.Normalize(normal)))
+            {
+                faceTriangles.Add(triangle);
+            }
+            AddEdge(corners, edgeDirections, edgePairs, a, b);
+            AddEdge(corners, edgeDirections, edgePairs, b, c);
+            AddEdge(corners, edgeDirections, edgePairs, c, a);
+        }
+        if (triangles.Count == 0)
+        {
+            return null;
+        }
+        return new ConvexHull(corners.ToArray(), triangles.ToArray(), faceTriangles.ToArray(), edgePairs.ToArray());
+    }
+
+    private static void AddEdge(List<Vector3> corners, List<Vector3> directions, List<int> pairs, int from, int to)
+    {
+        if (AddDistinct(directions, Vector3.Normalize(corners[to] - corners[from])))
+        {
+            pairs.Add(from);
+            pairs.Add(to);
+        }
+    }
+
+    private static bool AddDistinct(List<Vector3> directions, Vector3 direction)
+    {
+        foreach (Vector3 known in directions)
+        {
+            if (1f - MathF.Abs(Vector3.Dot(known, direction)) <= c_ParallelTolerance)
+            {
+                return false;
+            }
+        }
+        directions.Add(direction);
+        return true;
+    }
+}

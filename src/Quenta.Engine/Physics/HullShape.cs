@@ -1,0 +1,292 @@
+using System;
+using System.Numerics;
+using Quenta.Engine.Rendering;
+
+namespace Quenta.Engine.Physics;
+
+/// <summary>
+/// A <see cref="ConvexHull"/> placed in world space. Transforming the corners is exact under any
+/// scale; face planes are oriented outwards from the corners' mean, which lies inside a convex hull.
+/// A flat hull (all corners in one plane) has no inside: points and rays meet only its triangles.
+/// </summary>
+internal sealed class HullShape : IConvexShape
+{
+    private readonly ConvexHull m_Hull;
+    private readonly Vector3[] m_Vertices;
+    private readonly Vector3[] m_Normals;
+    private readonly float[] m_Offsets;
+    private readonly Vector3[] m_FaceAxes;
+    private readonly Vector3[] m_EdgeAxes;
+    private bool m_IsFlat;
+
+    public HullShape(ConvexHull hull)
+    {
+        m_Hull = hull;
+        m_Vertices = new Vector3[hull.Vertices.Length];
+        m_Normals = new Vector3[hull.TriangleCount];
+        m_Offsets = new float[hull.TriangleCount];
+        m_FaceAxes = new Vector3[hull.FaceTriangles.Length];
+        m_EdgeAxes = new Vector3[hull.EdgePairs.Length / 2];
+    }
+
+    public ConvexHull Hull => m_Hull;
+
+    public ReadOnlySpan<Vector3> Vertices => m_Vertices;
+
+    public ReadOnlySpan<Vector3> FaceAxes => m_FaceAxes;
+
+    public ReadOnlySpan<Vector3> EdgeAxes => m_EdgeAxes;
+
+    public Bounds Update(in Matrix4x4 localToWorld)
+    {
+        Vector3 min = new(float.PositiveInfinity);
+        Vector3 max = new(float.NegativeInfinity);
+        Vector3 sum = Vector3.Zero;
+        for (int i = 0; i < m_Vertices.Length; i++)
+        {
+            Vector3 v = Vector3.Transform(m_Hull.Vertices[i], localToWorld);
+            m_Vertices[i] = v;
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+            sum += v;
+        }
+        Vector3 mean = sum / m_Vertices.Length;
+        int[] triangles = m_Hull.Triangles;
+        int widest = -1;
+        float widestArea = 0f;
+        for (int t = 0; t < m_Normals.Length; t++)
+        {
+            Vector3 a = m_Vertices[triangles[3 * t]];
+            Vector3 normal = Vector3.Cross(m_Vertices[triangles[3 * t + 1]] - a, m_Vertices[triangles[3 * t + 2]] - a);
+            float area = normal.Length();
+            if (area > 0f)
+            {
+                normal /= area;
+                if (Vector3.Dot(normal, mean - a) > 0f)
+                {
+                    normal = -normal;
+                }
+            }
+            if (area > widestArea)
+            {
+                widestArea = area;
+                widest = t;
+            }
+            m_Normals[t] = normal;
+            m_Offsets[t] = Vector3.Dot(normal, a);
+        }
+        for (int i = 0; i < m_FaceAxes.Length; i++)
+        {
+            m_FaceAxes[i] = m_Normals[m_Hull.FaceTriangles[i]];
+        }
+        int[] pairs = m_Hull.EdgePairs;
+        for (int i = 0; i < m_EdgeAxes.Length; i++)
+        {
+            Vector3 edge = m_Vertices[pairs[2 * i + 1]] - m_Vertices[pairs[2 * i]];
+            float length = edge.Length();
+            m_EdgeAxes[i] = length > 0f ? edge / length : Vector3.Zero;
+        }
+        m_IsFlat = widest < 0 || IsFlat(m_Normals[widest], m_Offsets[widest], max - min);
+
+        var bounds = default(Bounds);
+        bounds.SetMinMax(min, max);
+        return bounds;
+    }
+
+    public Vector3 ClosestPoint(Vector3 point) => !m_IsFlat && IsInside(point) ? point : ClosestOnSurface(point);
+
+    public Vector3 ClosestOnSurface(Vector3 point)
+    {
+        int[] triangles = m_Hull.Triangles;
+        Vector3 best = point;
+        float bestDistance = float.PositiveInfinity;
+        for (int t = 0; t < m_Normals.Length; t++)
+        {
+            Vector3 candidate = ClosestOnTriangle(point, m_Vertices[triangles[3 * t]], m_Vertices[triangles[3 * t + 1]],
+                m_Vertices[triangles[3 * t + 2]]);
+            float distance = Vector3.DistanceSquared(point, candidate);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    public void ShortestExit(Vector3 point, out Vector3 normal, out float distance)
+    {
+        normal = m_FaceAxes.Length > 0 ? m_FaceAxes[0] : Vector3.UnitY;
+        distance = m_IsFlat ? 0f : float.PositiveInfinity;
+        if (m_IsFlat)
+        {
+            return;
+        }
+        for (int t = 0; t < m_Normals.Length; t++)
+        {
+            float room = m_Offsets[t] - Vector3.Dot(m_Normals[t], point);
+            if (m_Normals[t] != Vector3.Zero && room < distance)
+            {
+                distance = room;
+                normal = m_Normals[t];
+            }
+        }
+    }
+
+    /// <summary>Against the solid: clips the ray by every face plane; a ray that starts inside does not hit.</summary>
+    public bool RaycastSolid(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        if (m_IsFlat)
+        {
+            return RaycastSurface(origin, direction, maxDistance, out distance, out normal);
+        }
+        float enter = float.NegativeInfinity;
+        float exit = float.PositiveInfinity;
+        normal = Vector3.Zero;
+        distance = 0f;
+        for (int t = 0; t < m_Normals.Length; t++)
+        {
+            Vector3 n = m_Normals[t];
+            if (n == Vector3.Zero)
+            {
+                continue;
+            }
+            float outside = Vector3.Dot(n, origin) - m_Offsets[t];
+            float speed = Vector3.Dot(n, direction);
+            if (MathF.Abs(speed) < 1e-12f)
+            {
+                if (outside > 0f)
+                {
+                    return false;
+                }
+                continue;
+            }
+            float cross = -outside / speed;
+            if (speed < 0f)
+            {
+                if (cross > enter)
+                {
+                    enter = cross;
+                    normal = n;
+                }
+            }
+            else
+            {
+                exit = MathF.Min(exit, cross);
+            }
+        }
+        distance = enter;
+        return enter >= 0f && enter <= exit && enter <= maxDistance;
+    }
+
+    /// <summary>Against the triangles, from either side; the normal faces the ray.</summary>
+    public bool RaycastSurface(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        int[] triangles = m_Hull.Triangles;
+        distance = float.PositiveInfinity;
+        normal = Vector3.Zero;
+        for (int t = 0; t < m_Normals.Length; t++)
+        {
+            Vector3 a = m_Vertices[triangles[3 * t]];
+            Vector3 ab = m_Vertices[triangles[3 * t + 1]] - a;
+            Vector3 ac = m_Vertices[triangles[3 * t + 2]] - a;
+            Vector3 p = Vector3.Cross(direction, ac);
+            float determinant = Vector3.Dot(ab, p);
+            if (MathF.Abs(determinant) < 1e-12f)
+            {
+                continue;
+            }
+            float inverse = 1f / determinant;
+            Vector3 s = origin - a;
+            float u = Vector3.Dot(s, p) * inverse;
+            if (u < 0f || u > 1f)
+            {
+                continue;
+            }
+            Vector3 q = Vector3.Cross(s, ab);
+            float v = Vector3.Dot(direction, q) * inverse;
+            if (v < 0f || u + v > 1f)
+            {
+                continue;
+            }
+            float along = Vector3.Dot(ac, q) * inverse;
+            if (along >= 0f && along <= maxDistance && along < distance)
+            {
+                distance = along;
+                Vector3 face = Vector3.Normalize(Vector3.Cross(ab, ac));
+                normal = Vector3.Dot(face, direction) > 0f ? -face : face;
+            }
+        }
+        return distance <= maxDistance;
+    }
+
+    private bool IsInside(Vector3 point)
+    {
+        for (int t = 0; t < m_Normals.Length; t++)
+        {
+            if (m_Normals[t] != Vector3.Zero && Vector3.Dot(m_Normals[t], point) > m_Offsets[t])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private bool IsFlat(Vector3 normal, float offset, Vector3 size)
+    {
+        float tolerance = 1e-5f * MathF.Max(1f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        for (int i = 0; i < m_Vertices.Length; i++)
+        {
+            if (MathF.Abs(Vector3.Dot(normal, m_Vertices[i]) - offset) > tolerance)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The nearest point of a triangle, by the region of the point against its corners and edges.</summary>
+    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 ab = b - a;
+        Vector3 ac = c - a;
+        Vector3 ap = p - a;
+        float d1 = Vector3.Dot(ab, ap);
+        float d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f)
+        {
+            return a;
+        }
+        Vector3 bp = p - b;
+        float d3 = Vector3.Dot(ab, bp);
+        float d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3)
+        {
+            return b;
+        }
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f)
+        {
+            return a + ab * (d1 / (d1 - d3));
+        }
+        Vector3 cp = p - c;
+        float d5 = Vector3.Dot(ab, cp);
+        float d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6)
+        {
+            return c;
+        }
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f)
+        {
+            return a + ac * (d2 / (d2 - d6));
+        }
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f)
+        {
+            return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        }
+        float denominator = 1f / (va + vb + vc);
+        return a + ab * (vb * denominator) + ac * (vc * denominator);
+    }
+}

@@ -1,0 +1,43 @@
+using System;
+using System.Numerics;
+
+namespace Quenta.Engine.Physics;
+
+/// <summary>
+/// A body in the XY plane. The fixed step does not move plane bodies; trajectory helpers and joints
+/// read them.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    [Configured] private RigidbodyType2D m_BodyType;
+    [Configured] private float m_Mass = 1f;
+    [Configured] private float m_Drag;
+    [Configured] private float m_GravityScale = 1f;
+
+    public RigidbodyType2D BodyType
+    {
+        get => m_BodyType;
+        set => m_BodyType = value;
+    }
+
+    public float Mass
+    {
+        get => m_Mass;
+        set => m_Mass = Rigidbody.CheckPositive(value, nameof(Mass));
+    }
+
+    public float Drag
+    {
+        get => m_Drag;
+        set => m_Drag = Rigidbody.CheckNotNegative(value, nameof(Drag));
+    }
+
+    /// <summary>Multiplies <see cref="Physics2D.Gravity"/> for this body.</summary>
+    public float GravityScale
+    {
+        get => m_GravityScale;
+        set => m_GravityScale = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A gravity scale must be finite.");
+    }
+
+    public Vector2 Velocity { get; set; }
+}

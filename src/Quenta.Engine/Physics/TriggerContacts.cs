@@ -1,0 +1,114 @@
+using System;
+using System.Collections.Generic;
+using Quenta.Engine.Runtime;
+
+namespace Quenta.Engine.Physics;
+
+/// <summary>
+/// The trigger pairs that overlapped at the last step. A pair that overlaps now and did not then has
+/// just entered; a pair whose collider is disabled or deactivated leaves at once, so it enters again
+/// when it overlaps again.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    private HashSet<long> m_Keys = new();
+    private HashSet<long> m_NextKeys = new();
+    private List<ColliderPair> m_Pairs = new();
+    private List<ColliderPair> m_NextPairs = new();
+    private readonly List<ColliderPair> m_Entered = new();
+    private readonly List<Behaviour> m_Receivers = new();
+
+    public bool IsEmpty => m_Pairs.Count == 0;
+
+    /// <summary>Takes the pairs that overlap this step and raises the enters, in the order found.</summary>
+    public void Update(List<ColliderPair> candidates, EngineRuntime runtime)
+    {
+        m_NextKeys.Clear();
+        m_NextPairs.Clear();
+        m_Entered.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            ColliderPair pair = candidates[i];
+            // Bodies pushed out in this step have moved since the broad phase.
+            if (!pair.A.RefreshShape() || !pair.B.RefreshShape() || !Narrowphase.Overlaps(pair.A, pair.B)
+                || !m_NextKeys.Add(pair.Key))
+            {
+                continue;
+            }
+            m_NextPairs.Add(pair);
+            if (!m_Keys.Contains(pair.Key))
+            {
+                m_Entered.Add(pair);
+            }
+        }
+        (m_Keys, m_NextKeys) = (m_NextKeys, m_Keys);
+        (m_Pairs, m_NextPairs) = (m_NextPairs, m_Pairs);
+
+        for (int i = 0; i < m_Entered.Count; i++)
+        {
+            ColliderPair pair = m_Entered[i];
+            // An earlier receiver may have switched one of them off.
+            if (pair.A.IsParticipating && pair.B.IsParticipating)
+            {
+                Raise(pair.A, pair.B, runtime);
+                Raise(pair.B, pair.A, runtime);
+            }
+        }
+        m_Entered.Clear();
+    }
+
+    public void Leave(Collider collider)
+    {
+        for (int i = m_Pairs.Count - 1; i >= 0; i--)
+        {
+            ColliderPair pair = m_Pairs[i];
+            if (pair.Contains(collider))
+            {
+                m_Keys.Remove(pair.Key);
+                m_Pairs[i] = m_Pairs[^1];
+                m_Pairs.RemoveAt(m_Pairs.Count - 1);
+            }
+        }
+    }
+
+    /// <summary>Every behaviour on the collider's object, then on its body's object if that is another.</summary>
+    private void Raise(Collider self, Collider other, EngineRuntime runtime)
+    {
+        m_Receivers.Clear();
+        AddReceivers(self.GameObject);
+        Rigidbody? body = self.AttachedRigidbody;
+        if (body is not null && body.GameObject != self.GameObject)
+        {
+            AddReceivers(body.GameObject);
+        }
+        for (int i = 0; i < m_Receivers.Count; i++)
+        {
+            Behaviour behaviour = m_Receivers[i];
+            if (!behaviour.IsLive)
+            {
+                continue;
+            }
+            try
+            {
+                behaviour.RunTriggerEnter(other);
+            }
+            catch (Exception exception)
+            {
+                runtime.ReportException(exception, behaviour, "OnTriggerEnter");
+            }
+        }
+        m_Receivers.Clear();
+    }
+
+    private void AddReceivers(GameObject gameObject)
+    {
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && behaviour.Kind.HasOnTriggerEnter)
+            {
+                m_Receivers.Add(behaviour);
+            }
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System;
+using System.Numerics;
+
+namespace Quenta.Engine.Rendering;
+
+/// <summary>
+/// How a surface is drawn: colour (times texture), texture placement, blending and draw order.
+/// <see cref="Kind"/> alone decides blending: an opaque material whose colour has alpha below 1
+/// still draws opaque. A lit material gets simple Lambert shading; an unlit one shows its colour as is.
+/// </summary>
+public sealed class Material : EngineObject
+{
+    // Masks draw after the plain transparent queue and before 3002, where masked geometry goes.
+    private const int c_MaskQueue = Rendering.RenderQueue.Transparent + 1;
+
+    private string m_Name;
+    private int? m_RenderQueue;
+
+    public Material(string name = "Material")
+    {
+        m_Name = name ?? string.Empty;
+    }
+
+    /// <summary>A copy of every setting of <paramref name="source"/>; the texture stays shared.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        m_Name = source.m_Name;
+        m_RenderQueue = source.m_RenderQueue;
+        Color = source.Color;
+        MainTexture = source.MainTexture;
+        TextureOffset = source.TextureOffset;
+        TextureScale = source.TextureScale;
+        Kind = source.Kind;
+        Lit = source.Lit;
+    }
+
+    public override string Name
+    {
+        get => m_Name;
+        set => m_Name = value ?? string.Empty;
+    }
+
+    /// <summary>Multiplied with the texture and any vertex colours; alpha blends only for transparent kinds.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>None draws the plain colour.</summary>
+    public Texture2D? MainTexture { get; set; }
+
+    /// <summary>Texture coordinates are drawn as uv × scale + offset; scroll the offset to make a texture flow.</summary>
+    public Vector2 TextureOffset { get; set; }
+
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    public MaterialKind Kind { get; set; }
+
+    public bool Lit { get; set; }
+
+    /// <summary>
+    /// Draw order, lower first. Unless set it follows <see cref="Kind"/>: opaque
+    /// <see cref="Rendering.RenderQueue.Geometry"/>, transparent <see cref="Rendering.RenderQueue.Transparent"/>, mask 3001.
+    /// </summary>
+    public int RenderQueue
+    {
+        get => m_RenderQueue ?? Kind switch
+        {
+            MaterialKind.Transparent => Rendering.RenderQueue.Transparent,
+            MaterialKind.Mask => c_MaskQueue,
+            _ => Rendering.RenderQueue.Geometry,
+        };
+        set => m_RenderQueue = value;
+    }
+}

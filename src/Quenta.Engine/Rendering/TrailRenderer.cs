@@ -1,0 +1,232 @@
+using System;
+using System.Numerics;
+
+namespace Quenta.Engine.Rendering;
+
+/// <summary>
+/// A ribbon behind a moving object. Each late update, while <see cref="Emitting"/>, it records the
+/// object's world position once it has moved <see cref="MinVertexDistance"/> from the last point, and
+/// drops points older than <see cref="Time"/> seconds of scaled time. Width and colour run from the
+/// start values at the object to the end values at age <see cref="Time"/>.
+/// </summary>
+public sealed class TrailRenderer : Renderer
+{
+    private const int c_InitialCapacity = 64;
+
+    [Configured]
+    private float m_Time = 5f;
+
+    [Configured]
+    private float m_StartWidth = 0.1f;
+
+    [Configured]
+    private float m_EndWidth;
+
+    [Configured]
+    private Color m_StartColor = Color.White;
+
+    [Configured]
+    private Color m_EndColor = Color.White;
+
+    [Configured]
+    private bool m_Emitting = true;
+
+    [Configured]
+    private float m_MinVertexDistance = 0.1f;
+
+    // Ring buffer, oldest point at m_Oldest; grows only while a trail is longer than it ever was.
+    private Vector3[] m_PointPositions = new Vector3[c_InitialCapacity];
+    private double[] m_PointTimes = new double[c_InitialCapacity];
+    private int m_Oldest;
+    private int m_Count;
+
+    private Vector3[] m_StripPoints = [];
+    private float[] m_StripProgress = [];
+
+    /// <summary>Seconds a point lives.</summary>
+    public float Time
+    {
+        get => m_Time;
+        set => m_Time = value;
+    }
+
+    public float StartWidth
+    {
+        get => m_StartWidth;
+        set => m_StartWidth = value;
+    }
+
+    public float EndWidth
+    {
+        get => m_EndWidth;
+        set => m_EndWidth = value;
+    }
+
+    public Color StartColor
+    {
+        get => m_StartColor;
+        set => m_StartColor = value;
+    }
+
+    public Color EndColor
+    {
+        get => m_EndColor;
+        set => m_EndColor = value;
+    }
+
+    /// <summary>Off stops recording; the points already there age out as usual.</summary>
+    public bool Emitting
+    {
+        get => m_Emitting;
+        set => m_Emitting = value;
+    }
+
+    public float MinVertexDistance
+    {
+        get => m_MinVertexDistance;
+        set => m_MinVertexDistance = value;
+    }
+
+    public int PointCount => m_Count;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (m_Count == 0)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+            var bounds = new Bounds(m_PointPositions[m_Oldest], Vector3.Zero);
+            for (int i = 0; i < m_Count; i++)
+            {
+                bounds.Encapsulate(m_PointPositions[(m_Oldest + i) % m_PointPositions.Length]);
+            }
+            if (m_Emitting)
+            {
+                bounds.Encapsulate(Transform.Position);
+            }
+            bounds.Expand(MathF.Max(MathF.Abs(m_StartWidth), MathF.Abs(m_EndWidth)) * 0.5f);
+            return bounds;
+        }
+    }
+
+    private static double Now => global::Quenta.Engine.Time.GameTimeAsDouble;
+
+    private Vector3 Newest => m_PointPositions[(m_Oldest + m_Count - 1) % m_PointPositions.Length];
+
+    /// <summary>A recorded point; index 0 is the newest, <see cref="PointCount"/> - 1 the oldest.</summary>
+    public TrailPoint GetPoint(int index)
+    {
+        if ((uint)index >= (uint)m_Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The trail has {m_Count} points.");
+        }
+        int slot = (m_Oldest + m_Count - 1 - index) % m_PointPositions.Length;
+        return new TrailPoint(m_PointPositions[slot], (float)(Now - m_PointTimes[slot]));
+    }
+
+    /// <summary>Drops every point.</summary>
+    public void Clear()
+    {
+        m_Oldest = 0;
+        m_Count = 0;
+    }
+
+    /// <summary>Fills <paramref name="strip"/> facing <paramref name="camera"/> (its position, or its view direction when orthographic).</summary>
+    public void BuildStrip(Camera camera, TriangleStrip strip)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (camera.Orthographic)
+        {
+            Build(strip, -camera.Transform.Forward, orthographic: true);
+        }
+        else
+        {
+            Build(strip, camera.Transform.Position, orthographic: false);
+        }
+    }
+
+    /// <summary>Fills <paramref name="strip"/> facing a perspective camera at <paramref name="cameraPosition"/>.</summary>
+    public void BuildStrip(Vector3 cameraPosition, TriangleStrip strip) => Build(strip, cameraPosition, orthographic: false);
+
+    protected override void LateUpdate()
+    {
+        double now = Now;
+        while (m_Count > 0 && now - m_PointTimes[m_Oldest] > m_Time)
+        {
+            m_Oldest = (m_Oldest + 1) % m_PointPositions.Length;
+            m_Count--;
+        }
+        if (!m_Emitting)
+        {
+            return;
+        }
+        Vector3 position = Transform.Position;
+        if (m_Count == 0 || Vector3.DistanceSquared(position, Newest) >= m_MinVertexDistance * m_MinVertexDistance)
+        {
+            Push(position, now);
+        }
+    }
+
+    private void Build(TriangleStrip strip, Vector3 camera, bool orthographic)
+    {
+        ArgumentNullException.ThrowIfNull(strip);
+        // The head follows the object between recorded points, so the ribbon never lags behind it.
+        Vector3 position = Transform.Position;
+        bool head = m_Emitting && m_Count > 0 && Newest != position;
+        int count = m_Count + (head ? 1 : 0);
+        if (m_StripPoints.Length < count)
+        {
+            int capacity = Math.Max(count, m_StripPoints.Length * 2);
+            m_StripPoints = new Vector3[capacity];
+            m_StripProgress = new float[capacity];
+        }
+        int written = 0;
+        if (head)
+        {
+            m_StripPoints[0] = position;
+            m_StripProgress[0] = 0f;
+            written = 1;
+        }
+        double now = Now;
+        float life = m_Time > 0f ? m_Time : 1f;
+        for (int i = m_Count - 1; i >= 0; i--)
+        {
+            int slot = (m_Oldest + i) % m_PointPositions.Length;
+            m_StripPoints[written] = m_PointPositions[slot];
+            m_StripProgress[written] = FloatMath.Clamp01((float)(now - m_PointTimes[slot]) / life);
+            written++;
+        }
+        StripBuilder.Build(strip, m_StripPoints.AsSpan(0, count), m_StripProgress.AsSpan(0, count), closed: false,
+            m_StartWidth, m_EndWidth, m_StartColor, m_EndColor, LineTextureMode.Stretch, camera, orthographic);
+    }
+
+    private void Push(Vector3 position, double time)
+    {
+        if (m_Count == m_PointPositions.Length)
+        {
+            Grow();
+        }
+        int slot = (m_Oldest + m_Count) % m_PointPositions.Length;
+        m_PointPositions[slot] = position;
+        m_PointTimes[slot] = time;
+        m_Count++;
+    }
+
+    private void Grow()
+    {
+        int capacity = m_PointPositions.Length * 2;
+        var positions = new Vector3[capacity];
+        var times = new double[capacity];
+        for (int i = 0; i < m_Count; i++)
+        {
+            int slot = (m_Oldest + i) % m_PointPositions.Length;
+            positions[i] = m_PointPositions[slot];
+            times[i] = m_PointTimes[slot];
+        }
+        m_PointPositions = positions;
+        m_PointTimes = times;
+        m_Oldest = 0;
+    }
+}

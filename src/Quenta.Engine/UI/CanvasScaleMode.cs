@@ -1,0 +1,10 @@
+namespace Quenta.Engine.UI;
+
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is <see cref="CanvasScaler.ConstantScaleFactor"/> pixels whatever the screen.</summary>
+    ConstantPixelSize,
+
+    /// <summary>The canvas keeps the reference resolution's size, blended between width and height.</summary>
+    ScaleWithScreenSize,
+}

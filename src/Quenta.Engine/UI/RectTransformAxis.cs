@@ -1,0 +1,7 @@
+namespace Quenta.Engine.UI;
+
+public enum RectTransformAxis
+{
+    Horizontal,
+    Vertical,
+}

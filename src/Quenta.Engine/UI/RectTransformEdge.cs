@@ -1,0 +1,9 @@
+namespace Quenta.Engine.UI;
+
+public enum RectTransformEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

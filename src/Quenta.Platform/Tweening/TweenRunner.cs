@@ -1,0 +1,157 @@
+using System;
+using System.Collections.Generic;
+using Quenta.Engine;
+using Quenta.Engine.Hosting;
+
+namespace Quenta.Platform.Tweening;
+
+/// <summary>
+/// The tweens of the current run. They advance in the host's <see cref="FramePhase.Tweens"/> step
+/// (registered on first use) by the engine's scaled frame time times <see cref="TimeScale"/>. A
+/// tween whose target object was destroyed is killed quietly; a failing callback is logged once and
+/// kills its tween while the frame goes on.
+/// </summary>
+public static class TweenRunner
+{
+    private static readonly List<TweenCore> s_Tweens = new();
+    private static readonly List<TweenCore> s_Killed = new();
+    private static readonly Action s_Step = Step;
+    private static GameHost? s_Host;
+    private static float s_TimeScale = 1f;
+    private static int s_ActiveCount;
+
+    static TweenRunner()
+    {
+        RunStatics.Register(static () =>
+        {
+            // The last run's tweens are dropped without callbacks; old handles go inert.
+            foreach (TweenCore core in s_Tweens)
+            {
+                core.Version++;
+            }
+            s_Tweens.Clear();
+            s_Killed.Clear();
+            s_Host = null;
+            s_TimeScale = 1f;
+            s_ActiveCount = 0;
+        });
+    }
+
+    /// <summary>The library's global time scale, on top of the engine's; 0 stops every tween.</summary>
+    public static float TimeScale
+    {
+        get => s_TimeScale;
+        set => s_TimeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>Tweens and sequences alive at top level (a sequence's children are not counted).</summary>
+    public static int ActiveCount => s_ActiveCount;
+
+    /// <summary>Kills every tween; with <paramref name="complete"/> each jumps to its end first. Returns how many.</summary>
+    public static int KillAll(bool complete = false) => KillWhere(null, complete);
+
+    /// <summary>
+    /// Kills every tween of <paramref name="target"/>, and every sequence holding one; with
+    /// <paramref name="complete"/> each jumps to its end first. Returns how many.
+    /// </summary>
+    public static int Kill(object? target, bool complete = false) => target is null ? 0 : KillWhere(target, complete);
+
+    internal static void Register(TweenCore core)
+    {
+        GameHost host = GameHost.Current ?? throw new InvalidOperationException("Tweens need a running host.");
+        if (s_Host != host)
+        {
+            host.AddFrameStep(FramePhase.Tweens, s_Step);
+            s_Host = host;
+        }
+        s_Tweens.Add(core);
+        s_ActiveCount++;
+    }
+
+    /// <summary>A top-level tween was killed or moved into a sequence.</summary>
+    internal static void Unregistered() => s_ActiveCount--;
+
+    private static int KillWhere(object? target, bool complete)
+    {
+        int killed = 0;
+        int count = s_Tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            TweenCore core = s_Tweens[i];
+            if (core.IsKilled || core.Parent is not null || (target is not null && !core.Targets(target)))
+            {
+                continue;
+            }
+            try
+            {
+                if (complete)
+                {
+                    core.CompleteNow();
+                }
+                core.Kill();
+            }
+            catch (Exception exception)
+            {
+                core.Fail(exception);
+            }
+            killed++;
+        }
+        return killed;
+    }
+
+    private static void Step()
+    {
+        float deltaTime = Time.DeltaTime * s_TimeScale;
+        int frame = Time.FrameCount;
+        // Tweens created during the step wait for the next frame.
+        int count = s_Tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            TweenCore core = s_Tweens[i];
+            if (core.IsKilled || core.Parent is not null)
+            {
+                continue;
+            }
+            try
+            {
+                core.Advance(deltaTime, frame);
+            }
+            catch (Exception exception)
+            {
+                core.Fail(exception);
+            }
+        }
+        Compact();
+    }
+
+    /// <summary>Drops killed and nested cores, keeping creation order; killed ones go back to their pools.</summary>
+    private static void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < s_Tweens.Count; read++)
+        {
+            TweenCore core = s_Tweens[read];
+            if (core.IsKilled)
+            {
+                // A killed child goes back with its sequence.
+                if (core.Parent is null)
+                {
+                    s_Killed.Add(core);
+                }
+                continue;
+            }
+            if (core.Parent is not null)
+            {
+                continue;
+            }
+            s_Tweens[write++] = core;
+        }
+        s_Tweens.RemoveRange(write, s_Tweens.Count - write);
+        // After the pass, so that no core is reused while the list still holds it.
+        for (int i = 0; i < s_Killed.Count; i++)
+        {
+            s_Killed[i].Recycle();
+        }
+        s_Killed.Clear();
+    }
+}

@@ -1,0 +1,250 @@
+using System;
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Rendering;
+using Quenta.Engine.UI;
+
+namespace Quenta.Content;
+
+/// <summary>
+/// "Showcase": one of each thing the renderer draws, on a dark gradient. A lit opaque box on the
+/// left and a translucent sphere (with a cube inside) on the right; a dotted arc between them; a ball
+/// drawing a trail; a star rising from behind a mask, hidden where the mask covers it; a particle
+/// burst that repeats; a title with an inline sprite, a burst counter and a button that counts taps.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const string Name = "Showcase";
+
+    public const string TitleText = "<sprite index=0> Renderer showcase";
+
+    public static readonly Color Background = Color.FromHex("#0B1026");
+    public static readonly Color BoxColor = Color.FromHex("#FF8A3D");
+    public static readonly Color SphereColor = Color.FromHex("#3DD9FF").WithAlpha(0.45f);
+    public static readonly Color StarColor = Color.FromHex("#FFD23D");
+    public static readonly Color TrailColor = Color.FromHex("#FF4FD8");
+
+    /// <summary>World positions of the two meshes; the camera sits at z = -10 looking along +Z.</summary>
+    public static readonly Vector3 BoxPosition = new(-1.6f, 0.9f, 0f);
+    public static readonly Vector3 SpherePosition = new(1.6f, 0.9f, 0f);
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        AddCamera();
+        AddBackground();
+        AddMesh("Opaque box", MeshBuilder.Box(new Vector3(1.3f)), BoxPosition, Lit(BoxColor, MaterialKind.Opaque))
+            .AddComponent<ShowcaseSpin>().DegreesPerSecond = new Vector3(25f, 40f, 0f);
+        GameObject core = AddMesh("Inner cube", MeshBuilder.Box(new Vector3(0.55f)), SpherePosition, Lit(Color.FromHex("#F4F1FF"), MaterialKind.Opaque));
+        core.AddComponent<ShowcaseSpin>().DegreesPerSecond = new Vector3(-30f, 60f, 15f);
+        AddMesh("Translucent sphere", MeshBuilder.Sphere(0.85f, 40, 20), SpherePosition, Lit(SphereColor, MaterialKind.Transparent));
+        AddDottedArc();
+        AddTrail();
+        AddMaskedStar();
+        ParticleSystem burst = AddBurst();
+        AddInterface(burst);
+    }
+
+    private static void AddCamera()
+    {
+        var gameObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        gameObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        Camera camera = gameObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.BackgroundColor = Background;
+    }
+
+    /// <summary>A far quad with colours at its corners, drawn first; night blue above, plum below.</summary>
+    private static void AddBackground()
+    {
+        var mesh = new Mesh("Gradient");
+        mesh.Vertices = new Vector3[] { new(-12f, -20f, 0f), new(-12f, 20f, 0f), new(12f, 20f, 0f), new(12f, -20f, 0f) };
+        Color top = Color.FromHex("#0A1330"), bottom = Color.FromHex("#2B0F3F");
+        mesh.Colors = new[] { bottom, top, top, bottom };
+        mesh.Triangles = new[] { 0, 1, 2, 0, 2, 3 };
+        var material = new Material("Gradient") { RenderQueue = RenderQueue.Background };
+        AddMesh("Background", mesh, new Vector3(0f, 0f, 20f), material);
+    }
+
+    private static void AddDottedArc()
+    {
+        var gameObject = new GameObject("Dotted arc");
+        LineRenderer line = gameObject.AddComponent<LineRenderer>();
+        const int points = 32;
+        var positions = new Vector3[points];
+        for (int i = 0; i < points; i++)
+        {
+            float x = FloatMath.LerpUnclamped(-2.3f, 2.3f, i / (points - 1f));
+            positions[i] = new Vector3(x, 2.9f - x * x * 0.19f, 0f);
+        }
+        line.SetPositions(positions);
+        line.StartWidth = line.EndWidth = 0.16f;
+        line.StartColor = Color.White;
+        line.EndColor = Color.FromHex("#9CFF6B");
+        line.TextureMode = LineTextureMode.Tile;
+        line.SharedMaterial = new Material("Dots") { Kind = MaterialKind.Transparent, MainTexture = DotTexture() };
+    }
+
+    private static void AddTrail()
+    {
+        GameObject ball = AddMesh("Trail ball", MeshBuilder.Sphere(0.14f, 16, 8), new Vector3(0f, 3.9f, 0f), Unlit(TrailColor, MaterialKind.Opaque));
+        ShowcaseFigureEight path = ball.AddComponent<ShowcaseFigureEight>();
+        path.Centre = new Vector3(0f, 3.9f, 0f);
+        path.Radius = new Vector2(2.2f, 0.45f);
+        path.Speed = 1.6f;
+        TrailRenderer trail = ball.AddComponent<TrailRenderer>();
+        trail.Time = 0.9f;
+        trail.StartWidth = 0.22f;
+        trail.EndWidth = 0f;
+        trail.MinVertexDistance = 0.05f;
+        trail.StartColor = TrailColor;
+        trail.EndColor = TrailColor.WithAlpha(0f);
+        trail.SharedMaterial = new Material("Trail") { Kind = MaterialKind.Transparent };
+    }
+
+    /// <summary>The star goes up and down behind a ledge; the mask under the ledge hides it there but not the background.</summary>
+    private static void AddMaskedStar()
+    {
+        var starMaterial = new Material("Star") { Color = StarColor, RenderQueue = RenderQueue.Transparent + 2 };
+        GameObject star = AddMesh("Star", MeshBuilder.Star(0.8f, 0.36f, 5), new Vector3(0f, -1.45f, 0f), starMaterial);
+        ShowcaseBob bob = star.AddComponent<ShowcaseBob>();
+        bob.Height = 0.75f;
+        bob.Speed = 1.7f;
+        star.AddComponent<ShowcaseSpin>().DegreesPerSecond = new Vector3(0f, 0f, 30f);
+        AddMesh("Ledge", MeshBuilder.Box(new Vector3(3.2f, 0.08f, 0.4f)), new Vector3(0f, -1.5f, -0.5f), Lit(Color.FromHex("#7E8CFF"), MaterialKind.Opaque));
+        AddMesh("Mask", MeshBuilder.Box(new Vector3(3.2f, 1.6f, 0.1f)), new Vector3(0f, -2.34f, -0.5f), new Material("Mask") { Kind = MaterialKind.Mask });
+    }
+
+    private static ParticleSystem AddBurst()
+    {
+        var gameObject = new GameObject("Burst");
+        gameObject.Transform.Position = new Vector3(0f, -3.2f, 0f);
+        ParticleSystem particles = gameObject.AddComponent<ParticleSystem>();
+        particles.Duration = 0.9f;
+        particles.Loop = true;
+        particles.RateOverTime = 0f;
+        particles.Bursts.Add(new ParticleBurst(0f, 60));
+        particles.Shape = ParticleShape.Sphere;
+        particles.ShapeRadius = 0.1f;
+        particles.StartSpeed = new MinMax(1.2f, 2.6f);
+        particles.StartLifetime = new MinMax(0.8f, 1.3f);
+        particles.StartSize = new MinMax(0.08f, 0.2f);
+        particles.StartColor = new MinMaxColor(Color.FromHex("#FFE066"), Color.FromHex("#FF6B3D"));
+        particles.GravityModifier = 0.2f;
+        particles.ColorOverLifetimeEnabled = true;
+        particles.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        particles.SizeOverLifetimeEnd = 0.4f;
+        particles.MaxParticles = 200;
+        particles.Material = new Material("Sparks") { Kind = MaterialKind.Transparent };
+        return particles;
+    }
+
+    private static void AddInterface(ParticleSystem burst)
+    {
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        Transform canvas = canvasObject.Transform;
+
+        var icons = new TextSpriteAsset("Showcase icons");
+        icons.Add(Sprite.Create("Arrow", ArrowTexture()));
+        Text title = AddLabel(canvas, "Title", TitleText, 76f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 110f));
+        title.SpriteAsset = icons;
+        title.Value = "<b>" + TitleText + "</b>";
+        Text counter = AddLabel(canvas, "Counter", "Bursts 0", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(900f, 60f));
+        counter.Color = Color.FromHex("#A9B4FF");
+        ShowcaseBurstCounter counting = canvasObject.AddComponent<ShowcaseBurstCounter>();
+        counting.Particles = burst;
+        counting.Label = counter;
+
+        AddLabel(canvas, "Opaque label", "opaque", 36f, new Vector2(0.25f, 0.48f), Vector2.Zero, new Vector2(300f, 50f)).Color = BoxColor;
+        AddLabel(canvas, "Translucent label", "translucent", 36f, new Vector2(0.75f, 0.48f), Vector2.Zero, new Vector2(300f, 50f)).Color = Color.FromHex("#3DD9FF");
+        AddLabel(canvas, "Mask label", "masked", 36f, new Vector2(0.5f, 0.335f), Vector2.Zero, new Vector2(300f, 50f)).Color = StarColor;
+
+        Text status = AddLabel(canvas, "Status", "Tap the button", 40f, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(900f, 60f));
+        var buttonObject = new GameObject("Button");
+        buttonObject.Transform.SetParent(canvas, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(buttonObject);
+        box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0f);
+        box.AnchoredPosition = new Vector2(0f, 150f);
+        box.SizeDelta = new Vector2(440f, 120f);
+        buttonObject.AddComponent<Image>().Color = Color.FromHex("#FF4F7B");
+        buttonObject.AddComponent<Button>();
+        buttonObject.AddComponent<ShowcaseTapCounter>().Label = status;
+        Text caption = AddLabel(buttonObject.Transform, "Caption", "<b>Tap me</b>", 52f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 120f));
+        caption.Alignment = BoxAlignment.MiddleCenter;
+        caption.RaycastTarget = false;
+    }
+
+    private static Text AddLabel(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 boxSize)
+    {
+        var gameObject = new GameObject(name);
+        gameObject.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(gameObject);
+        box.AnchorMin = box.AnchorMax = anchor;
+        box.Pivot = new Vector2(0.5f, anchor.Y >= 1f ? 1f : 0.5f);
+        box.AnchoredPosition = position;
+        box.SizeDelta = boxSize;
+        Text text = gameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Alignment = BoxAlignment.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static GameObject AddMesh(string name, Mesh mesh, Vector3 position, Material material)
+    {
+        var gameObject = new GameObject(name);
+        gameObject.Transform.Position = position;
+        gameObject.AddComponent<MeshFilter>().Mesh = mesh;
+        gameObject.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return gameObject;
+    }
+
+    private static Material Lit(Color color, MaterialKind kind) => new(kind.ToString()) { Color = color, Kind = kind, Lit = true };
+
+    private static Material Unlit(Color color, MaterialKind kind) => new(kind.ToString()) { Color = color, Kind = kind };
+
+    /// <summary>One soft round dot in a square that repeats, so a tiled line shows a row of dots.</summary>
+    private static Texture2D DotTexture()
+    {
+        const int size = 32;
+        var texture = new Texture2D(size, size) { Name = "Dot", WrapMode = TextureWrapMode.Repeat };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size * 0.5f));
+                float alpha = FloatMath.Clamp01((size * 0.3f - distance) / 1.5f);
+                texture.SetPixel(x, y, Color.White.WithAlpha(alpha));
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>A golden arrowhead pointing right, for the title's inline sprite.</summary>
+    private static Texture2D ArrowTexture()
+    {
+        const int size = 64;
+        var texture = new Texture2D(size, size) { Name = "Arrow" };
+        Color gold = StarColor;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
+                // Inside the triangle (0.1, 0.1) (0.1, 0.9) (0.95, 0.5), with a notch cut from the back.
+                float half = 0.4f * (0.95f - u) / 0.85f;
+                bool inside = u >= 0.1f && MathF.Abs(v - 0.5f) <= half && !(u < 0.35f && MathF.Abs(v - 0.5f) < (0.35f - u) * 0.9f);
+                texture.SetPixel(x, y, inside ? gold : Color.Clear);
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+}

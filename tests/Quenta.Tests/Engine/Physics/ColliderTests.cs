@@ -1,0 +1,119 @@
+using System;
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Physics;
+using Quenta.Engine.Rendering;
+using Xunit;
+using static Quenta.Engine.Physics.Physics;
+using static Quenta.Tests.Engine.Physics.PhysicsFixtures;
+
+namespace Quenta.Tests.Engine.Physics;
+
+[Collection("Engine")]
+public sealed class ColliderTests
+{
+    [Fact]
+    public void BoundsAndClosestPointsFollowTheTransformWithScale()
+    {
+        using var host = TestHosts.Start();
+        var parent = new GameObject("parent");
+        parent.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        BoxCollider box = Box("box", Vector3.Zero, new Vector3(1f, 2f, 1f));
+        box.Center = new Vector3(0f, 1f, 0f);
+        box.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        box.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var hull = new GameObject("hull");
+        hull.Transform.LocalScale = new Vector3(4f, 1f, 1f);
+        MeshCollider mesh = hull.AddComponent<MeshCollider>();
+        mesh.SharedMesh = Cube();
+        mesh.Convex = true;
+
+        // Turned a quarter about Z under a parent stretched along X: the box's local Y now lies along world X.
+        AssertClose(new Vector3(10f - 2f, 0f, 0f), box.Bounds.Center);
+        AssertClose(new Vector3(2f, 0.5f, 0.5f), box.Bounds.Extents);
+        AssertClose(new Vector3(6f, 0f, 0f), box.ClosestPoint(new Vector3(0f, 0f, 0f)));
+        AssertClose(new Vector3(8f, 0.1f, 0f), box.ClosestPoint(new Vector3(8f, 0.1f, 0f)));
+        AssertClose(new Vector3(2f, 0.5f, 0f), mesh.ClosestPoint(new Vector3(5f, 3f, 0f)));
+        AssertClose(new Vector3(2f, 0.5f, 0.5f), mesh.Bounds.Max);
+
+        hull.Transform.Position = new Vector3(0f, 10f, 0f);
+        AssertClose(new Vector3(0f, 10f, 0f), mesh.Bounds.Center);
+    }
+
+    [Fact]
+    public void OverlapQueriesFindWhatTouchesTheShapeIntoABufferOrANewArray()
+    {
+        using var host = TestHosts.Start();
+        Ball("ball", new Vector3(2f, 0f, 0f), 0.5f);
+        Box("box", new Vector3(0f, 2f, 0f), Vector3.One, "Polygon");
+        Box("far", new Vector3(0f, 0f, 9f), Vector3.One);
+        var buffer = new Collider[4];
+
+        Assert.Equal(2, OverlapSphere(Vector3.Zero, 1.6f, buffer));
+        Assert.Equal(new[] { "ball", "box" }, Array.ConvertAll(buffer[..2], static c => c.GameObject.Name));
+        Assert.Single(OverlapSphere(Vector3.Zero, 1.6f, LayerMask.GetMask("Polygon")));
+        Assert.Empty(OverlapSphere(Vector3.Zero, 1.4f));
+
+        // A thin box turned 45 degrees reaches the ball's side but not the box above.
+        Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var center = new Vector3(1.5f, 0.5f, 0f);
+        var half = new Vector3(0.1f, 0.6f, 0.1f);
+        Assert.Equal("ball", Assert.Single(OverlapBox(center, half, turned)).GameObject.Name);
+        Assert.Empty(OverlapBox(center - new Vector3(0.5f, 0.5f, 0f), half, turned));
+        Assert.Equal(1, OverlapBox(center, half, Quaternion.Identity, buffer.AsSpan(0, 1)));
+    }
+
+    [Fact]
+    public void InstancesOfATemplateKeepItsColliderAndBodySettings()
+    {
+        using var host = TestHosts.Start();
+        var material = new PhysicMaterial("bouncy") { Bounciness = 0.8f };
+        GameObject template = GameObject.CreateTemplate("goal");
+        SphereCollider ball = template.AddComponent<SphereCollider>();
+        ball.Radius = 0.75f;
+        ball.IsTrigger = true;
+        ball.Material = material;
+        Body(template, constraints: RigidbodyConstraints.FreezePositionZ).Mass = 3f;
+        Assert.False(Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ), "a template takes no part");
+
+        GameObject copy = EngineObject.Instantiate(template, new Vector3(0f, 0f, 5f), Quaternion.Identity);
+
+        var copied = copy.GetComponent<SphereCollider>()!;
+        Assert.Equal(0.75f, copied.Radius);
+        Assert.True(copied.IsTrigger);
+        Assert.Same(material, copied.Material);
+        Assert.Equal(3f, copy.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(RigidbodyConstraints.FreezePositionZ, copy.GetComponent<Rigidbody>()!.Constraints);
+        Assert.True(Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out RaycastHit hit));
+        Assert.Same(copied, hit.Collider);
+        Assert.Equal(9.25f, hit.Distance, 4);
+    }
+
+    [Fact]
+    public void AMeshColliderFollowsChangesToItsMesh()
+    {
+        using var host = TestHosts.Start();
+        var gameObject = new GameObject("hull");
+        MeshCollider mesh = gameObject.AddComponent<MeshCollider>();
+        Assert.False(Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ), "no mesh, no shape");
+        Mesh cube = Cube();
+        mesh.SharedMesh = cube;
+        mesh.Convex = true;
+        Assert.True(Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out RaycastHit before));
+
+        Vector3[] grown = cube.Vertices.ToArray();
+        for (int i = 0; i < grown.Length; i++)
+        {
+            grown[i] *= 2f;
+        }
+        cube.Vertices = grown;
+
+        Assert.True(Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ, out RaycastHit after));
+        Assert.Equal(4.5f, before.Distance, 4);
+        Assert.Equal(4f, after.Distance, 4);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

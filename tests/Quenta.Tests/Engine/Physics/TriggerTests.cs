@@ -1,0 +1,176 @@
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Hosting;
+using Quenta.Engine.Physics;
+using Xunit;
+using static Quenta.Engine.Physics.Physics;
+using static Quenta.Tests.Engine.Physics.PhysicsFixtures;
+
+namespace Quenta.Tests.Engine.Physics;
+
+[Collection("Engine")]
+public sealed class TriggerTests
+{
+    /// <summary>A trigger target at the origin and an arrow: a kinematic body with its ball on a child.</summary>
+    private sealed class Range
+    {
+        public Range()
+        {
+            Target = Box("target", Vector3.Zero, new Vector3(2f), "SightTarget");
+            Target.IsTrigger = true;
+            TargetJournal = Target.GameObject.AddComponent<TriggerJournal>();
+            Arrow = new GameObject("arrow") { Layer = LayerMask.NameToLayer("Arrow") };
+            Body(Arrow, kinematic: true);
+            ArrowJournal = Arrow.AddComponent<TriggerJournal>();
+            Tip = Ball("tip", Vector3.Zero, 0.25f);
+            Tip.GameObject.Layer = Arrow.Layer;
+            Tip.Transform.SetParent(Arrow.Transform, worldPositionStays: false);
+            TipJournal = Tip.GameObject.AddComponent<TriggerJournal>();
+            Arrow.Transform.Position = new Vector3(-5f, 0f, 0f);
+        }
+
+        public BoxCollider Target { get; }
+
+        public TriggerJournal TargetJournal { get; }
+
+        public GameObject Arrow { get; }
+
+        public TriggerJournal ArrowJournal { get; }
+
+        public SphereCollider Tip { get; }
+
+        public TriggerJournal TipJournal { get; }
+
+        /// <summary>Moves the arrow a little every frame, as a tween would, from one x to another.</summary>
+        public void Fly(HeadlessHost host, float fromX, float toX)
+        {
+            const float step = 0.2f;
+            int frames = (int)(System.MathF.Abs(toX - fromX) / step);
+            for (int i = 0; i <= frames; i++)
+            {
+                Arrow.Transform.Position = new Vector3(fromX + System.MathF.Sign(toX - fromX) * step * i, 0f, 0f);
+                host.Step();
+            }
+        }
+    }
+
+    [Fact]
+    public void AMovedKinematicColliderEntersOnceOnBothSidesAndAgainOnlyAfterLeaving()
+    {
+        using var host = TestHosts.Start();
+        var range = new Range();
+        host.Step();
+
+        range.Fly(host, -5f, 0f);
+        host.StepFrames(10);
+
+        Assert.Equal(new[] { "tip" }, range.TargetJournal.Entered);
+        Assert.Equal(new[] { "target" }, range.TipJournal.Entered);
+        Assert.Equal(new[] { "target" }, range.ArrowJournal.Entered);
+
+        range.Fly(host, 0f, 5f);
+        Assert.Single(range.TargetJournal.Entered);
+
+        range.Fly(host, 5f, 0f);
+        Assert.Equal(new[] { "tip", "tip" }, range.TargetJournal.Entered);
+        Assert.Equal(2, range.ArrowJournal.Entered.Count);
+    }
+
+    public enum Leaving
+    {
+        Deactivated,
+        ParentDeactivated,
+        Disabled,
+    }
+
+    [Theory]
+    [InlineData(Leaving.Deactivated)]
+    [InlineData(Leaving.ParentDeactivated)]
+    [InlineData(Leaving.Disabled)]
+    public void SwitchingATriggerOffDropsItsPairsAtOnce(Leaving how)
+    {
+        using var host = TestHosts.Start();
+        var range = new Range();
+        var holder = new GameObject("holder");
+        range.Target.Transform.SetParent(holder.Transform);
+        range.Arrow.Transform.Position = Vector3.Zero;
+        host.StepFrames(3);
+        Assert.Single(range.TargetJournal.Entered);
+
+        // Off and on again between two steps: no step sees it off, yet the pair is gone.
+        switch (how)
+        {
+            case Leaving.Deactivated:
+                range.Target.GameObject.SetActive(false);
+                range.Target.GameObject.SetActive(true);
+                break;
+            case Leaving.ParentDeactivated:
+                holder.SetActive(false);
+                holder.SetActive(true);
+                break;
+            case Leaving.Disabled:
+                range.Target.Enabled = false;
+                range.Target.Enabled = true;
+                break;
+        }
+        host.StepFrames(3);
+
+        Assert.Equal(2, range.TargetJournal.Entered.Count);
+        Assert.Equal(2, range.TipJournal.Entered.Count);
+    }
+
+    [Fact]
+    public void ADestroyedColliderLeavesAndANewOneEntersAgain()
+    {
+        using var host = TestHosts.Start();
+        var range = new Range();
+        range.Arrow.Transform.Position = Vector3.Zero;
+        host.StepFrames(3);
+
+        EngineObject.Destroy(range.Tip);
+        host.StepFrames(3);
+        range.Tip.GameObject.AddComponent<SphereCollider>().Radius = 0.25f;
+        host.StepFrames(3);
+
+        Assert.Equal(new[] { "tip", "tip" }, range.TargetJournal.Entered);
+    }
+
+    public enum Setup
+    {
+        NoBodyOnEitherSide,
+        LayersIgnoreEachOther,
+        NeitherIsATrigger,
+        ReceiverDisabled,
+    }
+
+    [Theory]
+    [InlineData(Setup.NoBodyOnEitherSide)]
+    [InlineData(Setup.LayersIgnoreEachOther)]
+    [InlineData(Setup.NeitherIsATrigger)]
+    [InlineData(Setup.ReceiverDisabled)]
+    public void NoEnterWithoutABodyATriggerAndCollidingLayers(Setup setup)
+    {
+        using var host = TestHosts.Start();
+        var range = new Range();
+        switch (setup)
+        {
+            case Setup.NoBodyOnEitherSide:
+                EngineObject.DestroyImmediate(range.Arrow.GetComponent<Rigidbody>());
+                break;
+            case Setup.LayersIgnoreEachOther:
+                IgnoreLayerCollision(LayerMask.NameToLayer("SightTarget"), LayerMask.NameToLayer("Arrow"));
+                break;
+            case Setup.NeitherIsATrigger:
+                range.Target.IsTrigger = false;
+                break;
+            case Setup.ReceiverDisabled:
+                range.TargetJournal.Enabled = false;
+                break;
+        }
+
+        range.Fly(host, -5f, 0f);
+
+        Assert.Empty(range.TargetJournal.Entered);
+        Assert.Equal(setup == Setup.ReceiverDisabled ? 1 : 0, range.TipJournal.Entered.Count);
+    }
+}
