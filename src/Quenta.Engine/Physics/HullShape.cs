@@ -29,8 +29,6 @@ internal sealed class HullShape : IConvexShape
         m_EdgeAxes = new Vector3[hull.EdgePairs.Length / 2];
     }
 
-    public ConvexHull Hull => m_Hull;
-
     public ReadOnlySpan<Vector3> Vertices => m_Vertices;
 
     public ReadOnlySpan<Vector3> FaceAxes => m_FaceAxes;

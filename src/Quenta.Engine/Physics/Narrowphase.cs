@@ -98,10 +98,12 @@ internal static class Narrowphase
     private static bool Shapes(IConvexShape a, IConvexShape b, Vector3 free, out Vector3 normal, out float depth)
     {
         var best = new AxisChoice(free);
+        ReadOnlySpan<Vector3> cornersA = a.Vertices;
+        ReadOnlySpan<Vector3> cornersB = b.Vertices;
         ReadOnlySpan<Vector3> facesA = a.FaceAxes;
         for (int i = 0; i < facesA.Length; i++)
         {
-            if (!TryAxis(a, b, facesA[i], ref best))
+            if (!TryAxis(cornersA, cornersB, facesA[i], ref best))
             {
                 return NoOverlap(out normal, out depth);
             }
@@ -109,7 +111,7 @@ internal static class Narrowphase
         ReadOnlySpan<Vector3> facesB = b.FaceAxes;
         for (int i = 0; i < facesB.Length; i++)
         {
-            if (!TryAxis(a, b, facesB[i], ref best))
+            if (!TryAxis(cornersA, cornersB, facesB[i], ref best))
             {
                 return NoOverlap(out normal, out depth);
             }
@@ -120,7 +122,7 @@ internal static class Narrowphase
         {
             for (int j = 0; j < edgesB.Length; j++)
             {
-                if (!TryAxis(a, b, Vector3.Cross(edgesA[i], edgesB[j]), ref best))
+                if (!TryAxis(cornersA, cornersB, Vector3.Cross(edgesA[i], edgesB[j]), ref best))
                 {
                     return NoOverlap(out normal, out depth);
                 }
@@ -131,7 +133,7 @@ internal static class Narrowphase
         return best.Depth >= 0f;
     }
 
-    private static bool TryAxis(IConvexShape a, IConvexShape b, Vector3 axis, ref AxisChoice best)
+    private static bool TryAxis(ReadOnlySpan<Vector3> a, ReadOnlySpan<Vector3> b, Vector3 axis, ref AxisChoice best)
     {
         float length = axis.Length();
         if (length < c_MinAxisLength)
@@ -139,8 +141,8 @@ internal static class Narrowphase
             return true;
         }
         axis /= length;
-        Project(a.Vertices, axis, out float minA, out float maxA);
-        Project(b.Vertices, axis, out float minB, out float maxB);
+        Project(a, axis, out float minA, out float maxA);
+        Project(b, axis, out float minB, out float maxB);
         float forward = maxA - minB;
         float backward = maxB - minA;
         if (forward < 0f || backward < 0f)

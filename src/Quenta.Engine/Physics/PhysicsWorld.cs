@@ -312,7 +312,7 @@ internal sealed class PhysicsWorld
 
     private void CollectSphere(Vector3 center, float radius, int layerMask)
     {
-        Rigidbody.CheckNotNegative(radius, nameof(radius));
+        PhysicsArguments.NotNegative(radius, nameof(radius));
         var query = new Bounds(center, new Vector3(2f * radius));
         m_Found.Clear();
         for (int i = 0; i < m_Colliders.Count; i++)

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 
 namespace Quenta.Engine.Physics;
@@ -32,14 +31,14 @@ public sealed class Rigidbody : Component
     public float Mass
     {
         get => m_Mass;
-        set => m_Mass = CheckPositive(value, nameof(Mass));
+        set => m_Mass = PhysicsArguments.Positive(value, nameof(Mass));
     }
 
-    /// <summary>Share of the velocity lost per second; 0 keeps it.</summary>
+    /// <summary>Each fixed step keeps max(0, 1 - drag × step length) of the velocity; 0 keeps it all.</summary>
     public float Drag
     {
         get => m_Drag;
-        set => m_Drag = CheckNotNegative(value, nameof(Drag));
+        set => m_Drag = PhysicsArguments.NotNegative(value, nameof(Drag));
     }
 
     public RigidbodyConstraints Constraints
@@ -61,14 +60,4 @@ public sealed class Rigidbody : Component
         (m_Constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
         (m_Constraints & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : 1f,
         (m_Constraints & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : 1f);
-
-    internal static float CheckPositive(float value, string name)
-        => value > 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a positive finite number.");
-
-    internal static float CheckNotNegative(float value, string name)
-        => value >= 0f && float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(name, value, $"{name} must be zero or a positive finite number.");
 }

@@ -23,20 +23,22 @@ public sealed class Rigidbody2D : Component
     public float Mass
     {
         get => m_Mass;
-        set => m_Mass = Rigidbody.CheckPositive(value, nameof(Mass));
+        set => m_Mass = PhysicsArguments.Positive(value, nameof(Mass));
     }
 
     public float Drag
     {
         get => m_Drag;
-        set => m_Drag = Rigidbody.CheckNotNegative(value, nameof(Drag));
+        set => m_Drag = PhysicsArguments.NotNegative(value, nameof(Drag));
     }
 
     /// <summary>Multiplies <see cref="Physics2D.Gravity"/> for this body.</summary>
     public float GravityScale
     {
         get => m_GravityScale;
-        set => m_GravityScale = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A gravity scale must be finite.");
+        set => m_GravityScale = float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A gravity scale must be finite.");
     }
 
     public Vector2 Velocity { get; set; }

@@ -27,7 +27,7 @@ public sealed class SphereCollider : Collider
         get => m_Radius;
         set
         {
-            m_Radius = Rigidbody.CheckNotNegative(value, nameof(Radius));
+            m_Radius = PhysicsArguments.NotNegative(value, nameof(Radius));
             MarkShapeDirty();
         }
     }

@@ -1,19 +1,22 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Quenta.Engine.Rendering;
 
 namespace Quenta.Engine.Physics;
 
 /// <summary>
-/// The broad phase: colliders sorted by the low end of their box along the axis on which they are
-/// most spread out, then swept so that only boxes that overlap on that axis are compared. Buffers
-/// grow to the largest count seen and are reused.
+/// The broad phase: colliders sorted by the low end of their box along one axis, then swept so that
+/// only boxes that overlap on that axis are compared. The sweep reads a packed copy of each box so it
+/// stays in cache; buffers grow to the largest count seen.
 /// </summary>
 internal sealed class SweepAndPrune
 {
+    private const int c_Buckets = 64;
+
+    private Entry[] m_Entries = new Entry[64];
+    private Entry[] m_Sorted = new Entry[64];
     private float[] m_Keys = new float[64];
-    private Collider[] m_Sorted = new Collider[64];
+    private int[] m_Order = new int[64];
 
     /// <summary>
     /// Adds to <paramref name="pairs"/> every pair of refreshed colliders whose boxes overlap, where at
@@ -26,55 +29,90 @@ internal sealed class SweepAndPrune
         {
             return;
         }
-        if (m_Keys.Length < count)
+        if (m_Entries.Length < count)
         {
-            int size = Math.Max(count, m_Keys.Length * 2);
+            int size = Math.Max(count, m_Entries.Length * 2);
+            m_Entries = new Entry[size];
+            m_Sorted = new Entry[size];
             m_Keys = new float[size];
-            m_Sorted = new Collider[size];
+            m_Order = new int[size];
         }
-        int axis = WidestAxis(colliders);
         for (int i = 0; i < count; i++)
         {
             Collider collider = colliders[i];
-            m_Sorted[i] = collider;
-            m_Keys[i] = Component(collider.WorldBounds.Min, axis);
+            m_Entries[i] = new Entry(collider.WorldBounds.Min, collider.WorldBounds.Max, collider.StepBody?.InstanceId ?? 0, i);
         }
-        m_Keys.AsSpan(0, count).Sort(m_Sorted.AsSpan(0, count));
+        int axis = CheapestAxis(m_Entries.AsSpan(0, count));
+        for (int i = 0; i < count; i++)
+        {
+            m_Keys[i] = Component(m_Entries[i].Min, axis);
+            m_Order[i] = i;
+        }
+        m_Keys.AsSpan(0, count).Sort(m_Order.AsSpan(0, count));
+        for (int i = 0; i < count; i++)
+        {
+            m_Sorted[i] = m_Entries[m_Order[i]];
+        }
 
         for (int i = 0; i < count; i++)
         {
-            Collider a = m_Sorted[i];
-            Bounds boundsA = a.WorldBounds;
-            float end = Component(boundsA.Max, axis);
+            ref readonly Entry a = ref m_Sorted[i];
+            float end = Component(a.Max, axis);
             for (int j = i + 1; j < count && m_Keys[j] <= end; j++)
             {
-                Collider b = m_Sorted[j];
-                if ((a.StepBody is null && b.StepBody is null) || a.StepBody == b.StepBody)
+                ref readonly Entry b = ref m_Sorted[j];
+                // Two static colliders never meet; nor do two of one body.
+                if (a.Body == b.Body || !a.Overlaps(b))
                 {
                     continue;
                 }
-                if (boundsA.Intersects(b.WorldBounds))
-                {
-                    pairs.Add(new ColliderPair(a, b));
-                }
+                pairs.Add(new ColliderPair(colliders[a.Index], colliders[b.Index]));
             }
         }
-        Array.Clear(m_Sorted, 0, count);
     }
 
-    private static int WidestAxis(List<Collider> colliders)
+    /// <summary>
+    /// The axis on which the sweep meets the fewest neighbours: boxes are counted into slots about
+    /// one mean box wide, and a slot of n boxes costs about n². Many boxes in one plane (goals of an
+    /// area, floor tiles) or a far outlier make an axis costly, which spread alone would not show.
+    /// </summary>
+    private static int CheapestAxis(ReadOnlySpan<Entry> entries)
     {
-        Vector3 sum = Vector3.Zero;
-        Vector3 squares = Vector3.Zero;
-        for (int i = 0; i < colliders.Count; i++)
+        Span<int> slots = stackalloc int[c_Buckets];
+        int best = 0;
+        long bestCost = long.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
         {
-            Vector3 center = colliders[i].WorldBounds.Center;
-            sum += center;
-            squares += center * center;
+            float low = float.PositiveInfinity;
+            float high = float.NegativeInfinity;
+            double size = 0.0;
+            for (int i = 0; i < entries.Length; i++)
+            {
+                float min = Component(entries[i].Min, axis);
+                low = MathF.Min(low, min);
+                high = MathF.Max(high, min);
+                size += Component(entries[i].Max, axis) - min;
+            }
+            double meanSize = Math.Max(size / entries.Length, 1e-6);
+            int count = (int)Math.Clamp((high - low) / meanSize, 1.0, c_Buckets);
+            float scale = high > low ? count / (high - low) : 0f;
+            slots.Clear();
+            for (int i = 0; i < entries.Length; i++)
+            {
+                slots[Math.Min(count - 1, (int)((Component(entries[i].Min, axis) - low) * scale))]++;
+            }
+            long cost = 0;
+            for (int s = 0; s < count; s++)
+            {
+                cost += (long)slots[s] * slots[s];
+            }
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = axis;
+            }
         }
-        Vector3 mean = sum / colliders.Count;
-        Vector3 spread = squares / colliders.Count - mean * mean;
-        return spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        return best;
     }
 
     private static float Component(Vector3 v, int axis) => axis switch
@@ -83,4 +121,29 @@ internal sealed class SweepAndPrune
         1 => v.Y,
         _ => v.Z,
     };
+
+    /// <summary>A collider's box, its body (0 for none) and its place in the caller's list.</summary>
+    private readonly struct Entry
+    {
+        public Entry(Vector3 min, Vector3 max, int body, int index)
+        {
+            Min = min;
+            Max = max;
+            Body = body;
+            Index = index;
+        }
+
+        public Vector3 Min { get; }
+
+        public Vector3 Max { get; }
+
+        public int Body { get; }
+
+        public int Index { get; }
+
+        public bool Overlaps(in Entry other)
+            => Min.X <= other.Max.X && Max.X >= other.Min.X
+                && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y
+                && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+    }
 }

@@ -100,7 +100,8 @@ internal abstract class TweenCore
             Kill();
             return;
         }
-        if (!IsPlaying || IsComplete || frame == m_HoldFrame)
+        // Frozen time neither starts a tween nor draws it again.
+        if (!IsPlaying || IsComplete || frame == m_HoldFrame || !(deltaTime > 0f))
         {
             return;
         }
@@ -111,11 +112,15 @@ internal abstract class TweenCore
             return;
         }
         Begin();
+        if (IsKilled)
+        {
+            return;
+        }
         double span = Span;
         bool done = position >= span;
         RenderAt(done ? span : position);
         UpdateCallback?.Invoke();
-        if (done)
+        if (done && !IsKilled)
         {
             Finish();
         }
@@ -165,6 +170,10 @@ internal abstract class TweenCore
             return;
         }
         Begin();
+        if (IsKilled)
+        {
+            return;
+        }
         double end;
         if (EffectiveLoops < 0)
         {
@@ -179,7 +188,10 @@ internal abstract class TweenCore
         }
         Elapsed = Delay + end;
         UpdateCallback?.Invoke();
-        Finish();
+        if (!IsKilled)
+        {
+            Finish();
+        }
     }
 
     /// <summary>Back to the start values, waiting for the delay again; callbacks do not run.</summary>
@@ -316,7 +328,8 @@ internal abstract class TweenCore
         IsComplete = true;
         IsPlaying = false;
         CompleteCallback?.Invoke();
-        if (KillOnComplete)
+        // A completion callback may have restarted the tween; then it lives on.
+        if (KillOnComplete && IsComplete)
         {
             Kill();
         }

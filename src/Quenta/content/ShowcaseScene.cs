@@ -10,13 +10,15 @@ namespace Quenta.Content;
 /// "Showcase": one of each thing the renderer draws, on a dark gradient. A lit opaque box on the
 /// left and a translucent sphere (with a cube inside) on the right; a dotted arc between them; a ball
 /// drawing a trail; a star rising from behind a mask, hidden where the mask covers it; a particle
-/// burst that repeats; a title with an inline sprite, a burst counter and a button that counts taps.
+/// burst that repeats; a title with an inline sprite, a burst counter and a button whose caption counts taps.
 /// </summary>
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
 
     public const string TitleText = "<sprite index=0> Renderer showcase";
+
+    public const string TapPrompt = "<b>Tap me</b>";
 
     public static readonly Color Background = Color.FromHex("#0B1026");
     public static readonly Color BoxColor = Color.FromHex("#FF8A3D");
@@ -27,6 +29,10 @@ public static class ShowcaseScene
     /// <summary>World positions of the two meshes; the camera sits at z = -10 looking along +Z.</summary>
     public static readonly Vector3 BoxPosition = new(-1.6f, 0.9f, 0f);
     public static readonly Vector3 SpherePosition = new(1.6f, 0.9f, 0f);
+
+    /// <summary>A bright bar the mask must hide completely.</summary>
+    public static readonly Vector3 HiddenBarPosition = new(0f, -2.25f, 0f);
+    public static readonly Vector3 HiddenBarSize = new(1.8f, 1.1f, 0.2f);
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
@@ -114,12 +120,14 @@ public static class ShowcaseScene
         star.AddComponent<ShowcaseSpin>().DegreesPerSecond = new Vector3(0f, 0f, 30f);
         AddMesh("Ledge", MeshBuilder.Box(new Vector3(3.2f, 0.08f, 0.4f)), new Vector3(0f, -1.5f, -0.5f), Lit(Color.FromHex("#7E8CFF"), MaterialKind.Opaque));
         AddMesh("Mask", MeshBuilder.Box(new Vector3(3.2f, 1.6f, 0.1f)), new Vector3(0f, -2.34f, -0.5f), new Material("Mask") { Kind = MaterialKind.Mask });
+        // Wholly behind the mask, so it never shows; the window tests look for it there.
+        AddMesh("Hidden bar", MeshBuilder.Box(HiddenBarSize), HiddenBarPosition, starMaterial);
     }
 
     private static ParticleSystem AddBurst()
     {
         var gameObject = new GameObject("Burst");
-        gameObject.Transform.Position = new Vector3(0f, -3.2f, 0f);
+        gameObject.Transform.Position = new Vector3(0f, -3.0f, 0f);
         ParticleSystem particles = gameObject.AddComponent<ParticleSystem>();
         particles.Duration = 0.9f;
         particles.Loop = true;
@@ -127,8 +135,8 @@ public static class ShowcaseScene
         particles.Bursts.Add(new ParticleBurst(0f, 60));
         particles.Shape = ParticleShape.Sphere;
         particles.ShapeRadius = 0.1f;
-        particles.StartSpeed = new MinMax(1.2f, 2.6f);
-        particles.StartLifetime = new MinMax(0.8f, 1.3f);
+        particles.StartSpeed = new MinMax(0.8f, 1.8f);
+        particles.StartLifetime = new MinMax(0.7f, 1.1f);
         particles.StartSize = new MinMax(0.08f, 0.2f);
         particles.StartColor = new MinMaxColor(Color.FromHex("#FFE066"), Color.FromHex("#FF6B3D"));
         particles.GravityModifier = 0.2f;
@@ -162,9 +170,8 @@ public static class ShowcaseScene
 
         AddLabel(canvas, "Opaque label", "opaque", 36f, new Vector2(0.25f, 0.48f), Vector2.Zero, new Vector2(300f, 50f)).Color = BoxColor;
         AddLabel(canvas, "Translucent label", "translucent", 36f, new Vector2(0.75f, 0.48f), Vector2.Zero, new Vector2(300f, 50f)).Color = Color.FromHex("#3DD9FF");
-        AddLabel(canvas, "Mask label", "masked", 36f, new Vector2(0.5f, 0.335f), Vector2.Zero, new Vector2(300f, 50f)).Color = StarColor;
+        AddLabel(canvas, "Mask label", "masked", 36f, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(300f, 50f)).Color = StarColor;
 
-        Text status = AddLabel(canvas, "Status", "Tap the button", 40f, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(900f, 60f));
         var buttonObject = new GameObject("Button");
         buttonObject.Transform.SetParent(canvas, worldPositionStays: false);
         RectTransform box = RectTransform.Of(buttonObject);
@@ -173,10 +180,8 @@ public static class ShowcaseScene
         box.SizeDelta = new Vector2(440f, 120f);
         buttonObject.AddComponent<Image>().Color = Color.FromHex("#FF4F7B");
         buttonObject.AddComponent<Button>();
-        buttonObject.AddComponent<ShowcaseTapCounter>().Label = status;
-        Text caption = AddLabel(buttonObject.Transform, "Caption", "<b>Tap me</b>", 52f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 120f));
-        caption.Alignment = BoxAlignment.MiddleCenter;
-        caption.RaycastTarget = false;
+        Text caption = AddLabel(buttonObject.Transform, "Caption", TapPrompt, 48f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 120f));
+        buttonObject.AddComponent<ShowcaseTapCounter>().Label = caption;
     }
 
     private static Text AddLabel(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 boxSize)

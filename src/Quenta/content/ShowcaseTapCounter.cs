@@ -41,7 +41,7 @@ public sealed class ShowcaseTapCounter : Behaviour
         m_Taps++;
         if (IsAlive(m_Label))
         {
-            m_Label.Value = m_Taps == 1 ? "Tapped once" : "Tapped " + m_Taps + " times";
+            m_Label.Value = m_Taps == 1 ? "<b>Tapped once</b>" : "<b>Tapped " + m_Taps + " times</b>";
         }
     }
 }

@@ -36,8 +36,11 @@ internal static class PhysicsFixtures
         return body;
     }
 
-    /// <summary>A unit cube about the origin with separate corners per face, as renderers build them.</summary>
-    public static Mesh Cube()
+    /// <summary>
+    /// A unit cube about the origin with separate corners per face, as renderers build them; inside out
+    /// gives every triangle the opposite winding.
+    /// </summary>
+    public static Mesh Cube(bool insideOut = false)
     {
         var corners = new Vector3[8];
         for (int i = 0; i < 8; i++)
@@ -53,7 +56,9 @@ internal static class PhysicsFixtures
             {
                 vertices[4 * f + k] = corners[faces[f][k]];
             }
-            int[] quad = [4 * f, 4 * f + 1, 4 * f + 2, 4 * f, 4 * f + 2, 4 * f + 3];
+            int[] quad = insideOut
+                ? [4 * f, 4 * f + 2, 4 * f + 1, 4 * f, 4 * f + 3, 4 * f + 2]
+                : [4 * f, 4 * f + 1, 4 * f + 2, 4 * f, 4 * f + 2, 4 * f + 3];
             quad.CopyTo(triangles, 6 * f);
         }
         var mesh = new Mesh("cube") { Vertices = vertices };

@@ -101,6 +101,7 @@ public sealed class RaycastTests
         ScaledSphere,
         TurnedScaledBox,
         ConvexMesh,
+        InsideOutConvexMesh,
         SurfaceMesh,
     }
 
@@ -108,6 +109,7 @@ public sealed class RaycastTests
     [InlineData(Shape.ScaledSphere, 8.022628f, 0.15f, 0f, -0.9886859f)]
     [InlineData(Shape.TurnedScaledBox, 8.885786f, 0.70710677f, 0f, -0.70710677f)]
     [InlineData(Shape.ConvexMesh, 8.5f, 0f, 0f, -1f)]
+    [InlineData(Shape.InsideOutConvexMesh, 8.5f, 0f, 0f, -1f)]
     [InlineData(Shape.SurfaceMesh, 8.5f, 0f, 0f, -1f)]
     public void RaysMeetEachShapeWhereItsTransformPutsIt(Shape shape, float distance, float nx, float ny, float nz)
     {
@@ -126,11 +128,12 @@ public sealed class RaycastTests
                 target.AddComponent<BoxCollider>();
                 break;
             case Shape.ConvexMesh:
+            case Shape.InsideOutConvexMesh:
             case Shape.SurfaceMesh:
                 target.Transform.LocalScale = new Vector3(3f);
                 MeshCollider mesh = target.AddComponent<MeshCollider>();
-                mesh.SharedMesh = Cube();
-                mesh.Convex = shape == Shape.ConvexMesh;
+                mesh.SharedMesh = Cube(insideOut: shape == Shape.InsideOutConvexMesh);
+                mesh.Convex = shape != Shape.SurfaceMesh;
                 break;
         }
         // Off the centre line so the turned box is met on a face, not its front edge.

@@ -141,6 +141,7 @@ public sealed class TriggerTests
         LayersIgnoreEachOther,
         NeitherIsATrigger,
         ReceiverDisabled,
+        BothOnOneBody,
     }
 
     [Theory]
@@ -148,7 +149,8 @@ public sealed class TriggerTests
     [InlineData(Setup.LayersIgnoreEachOther)]
     [InlineData(Setup.NeitherIsATrigger)]
     [InlineData(Setup.ReceiverDisabled)]
-    public void NoEnterWithoutABodyATriggerAndCollidingLayers(Setup setup)
+    [InlineData(Setup.BothOnOneBody)]
+    public void NoEnterWithoutABodyATriggerCollidingLayersAndTwoBodies(Setup setup)
     {
         using var host = TestHosts.Start();
         var range = new Range();
@@ -165,6 +167,9 @@ public sealed class TriggerTests
                 break;
             case Setup.ReceiverDisabled:
                 range.TargetJournal.Enabled = false;
+                break;
+            case Setup.BothOnOneBody:
+                range.Target.Transform.SetParent(range.Arrow.Transform, worldPositionStays: false);
                 break;
         }
 

@@ -85,14 +85,15 @@ public sealed class SequenceTests
     }
 
     [Theory]
-    [InlineData(LoopType.Restart, 0.5f, 0f, 1f, 1f)]
-    [InlineData(LoopType.Yoyo, 1f, 0.5f, 0f, 0f)]
-    public void LoopedSequencePutsItsChildrenBackOrPlaysThemBackwards(LoopType loopType, float x, float y, float finalX, float finalY)
+    [InlineData(LoopType.Restart, 0.5f, 0f, 1f, 1f, 2)]
+    [InlineData(LoopType.Yoyo, 1f, 0.5f, 0f, 0f, 1)]
+    public void LoopedSequenceStartsItsChildrenAgainOrPlaysThemBackwards(LoopType loopType, float x, float y, float finalX, float finalY, int firstStarts)
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
         Transform a = new GameObject("a").Transform;
+        int started = 0;
         Sequence.Create()
-            .Append(a.MoveXTo(1f, 0.5f).SetEase(Ease.Linear))
+            .Append(a.MoveXTo(1f, 0.5f).SetEase(Ease.Linear).OnStart(() => started++))
             .Append(a.MoveYTo(1f, 0.5f).SetEase(Ease.Linear))
             .SetLoops(2, loopType);
 
@@ -100,6 +101,7 @@ public sealed class SequenceTests
         AssertNear(new Vector3(x, y, 0f), a.Position);
         host.StepFrames(45);
         Assert.Equal(new Vector3(finalX, finalY, 0f), a.Position);
+        Assert.Equal(firstStarts, started);
     }
 
     [Fact]

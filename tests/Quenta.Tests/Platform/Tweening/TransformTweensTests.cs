@@ -255,7 +255,7 @@ public sealed class TransformTweensTests
             : target.ShakePosition(duration, strength, vibrato: 50, randomness: 90f, snapping: snapping);
 
         float farthest = 0f;
-        while (shake.IsActive)
+        for (int frame = 0; frame < 600 && shake.IsActive; frame++)
         {
             host.Step();
             Vector3 value = read();
@@ -271,6 +271,7 @@ public sealed class TransformTweensTests
                     && MathF.Abs(offset.Z) <= strength.Z + 1e-5f, $"offset {offset} beyond {strength}");
             }
         }
+        Assert.False(shake.IsActive);
         Assert.True(farthest > 0f);
         Assert.Equal(start, read());
     }

@@ -23,7 +23,7 @@ public sealed class TweenPlaybackTests
         Assert.Equal(1, TweenRunner.ActiveCount);
 
         host.StepFrames(30);
-        Assert.Equal(0.5f, value.Value, 4);
+        Assert.Equal(0.15f, value.Value, 4);
         host.StepFrames(29);
         Assert.True(value.Value < 0.3f);
         host.Step();
@@ -337,7 +337,77 @@ public sealed class TweenPlaybackTests
         Assert.Equal(2f, value.Value);
     }
 
+    [Fact]
+    public void FrozenTimeNeitherStartsNorRedrawsATween()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        var value = new Box();
+        int updates = 0;
+        Time.TimeScale = 0f;
+        value.Tween(1f, 1f).SetEase(Ease.Linear).OnUpdate(() => updates++);
+        host.StepFrames(10);
+        Assert.Equal(0, updates);
+
+        value.Value = 0.5f;
+        Time.TimeScale = 1f;
+        host.StepFrames(30);
+        Assert.Equal(0.75f, value.Value, 4);
+        Assert.Equal(30, updates);
+    }
+
+    [Fact]
+    public void CallbacksThatRestartOrKillTheirOwnTweenAreObeyed()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        var value = new Box();
+        int completions = 0;
+        Tween? replayed = null;
+        replayed = value.Tween(1f, 0.5f).OnComplete(() =>
+        {
+            if (++completions < 3)
+            {
+                replayed!.Restart();
+            }
+        });
+        int stoppedCompletions = 0;
+        Tween? stopped = null;
+        stopped = new Box().Tween(1f, 0f).OnUpdate(() => stopped!.Kill()).OnComplete(() => stoppedCompletions++);
+
+        host.StepFrames(120);
+        Assert.Equal(3, completions);
+        Assert.False(replayed.IsActive);
+        Assert.Equal(0, stoppedCompletions);
+        Assert.False(stopped.IsActive);
+    }
+
+    [Fact]
+    public void TweenMadeDuringAFrameFirstAdvancesInTheNextAsATimerDoes()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        var starter = new GameObject("starter").AddComponent<StartsOnFrameFive>();
+        host.StepFrames(70);
+        Assert.Equal(65, starter.TweenDoneAt);
+        Assert.Equal(65, starter.TimerDoneAt);
+    }
+
     private static void Throw() => throw new InvalidOperationException("callback failure");
+
+    private sealed class StartsOnFrameFive : Behaviour
+    {
+        public int TweenDoneAt = -1;
+        public int TimerDoneAt = -1;
+        private float m_Value;
+
+        protected override void Update()
+        {
+            if (Time.FrameCount != 5)
+            {
+                return;
+            }
+            Tween.ValueTo(() => m_Value, v => m_Value = v, 1f, 1f).OnComplete(() => TweenDoneAt = Time.FrameCount);
+            Quenta.Essential.RoutineTimer.Create(1f, () => TimerDoneAt = Time.FrameCount);
+        }
+    }
 
     /// <summary>A value driven through a getter and a setter.</summary>
     private sealed class Box

@@ -1,6 +1,6 @@
 using Quenta.Engine;
 
-namespace Quenta.Essential;
+namespace Quenta.SDK;
 
 /// <summary>Keeps its object across scene loads when it is a root object; a child object is left alone.</summary>
 public sealed class PersistentBehaviour : Behaviour

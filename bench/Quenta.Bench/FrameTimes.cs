@@ -1,0 +1,43 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Quenta.Bench;
+
+/// <summary>Frame durations and the bytes the main thread allocated over them.</summary>
+internal sealed class FrameTimes(int frames)
+{
+    private readonly double[] m_Milliseconds = new double[frames];
+    private int m_Count;
+    private long m_StartTimestamp;
+    private long m_StartBytes;
+    private long m_Bytes;
+
+    public void Begin()
+    {
+        m_StartBytes = GC.GetAllocatedBytesForCurrentThread();
+        m_StartTimestamp = Stopwatch.GetTimestamp();
+    }
+
+    public void End()
+    {
+        long now = Stopwatch.GetTimestamp();
+        m_Bytes += GC.GetAllocatedBytesForCurrentThread() - m_StartBytes;
+        m_Milliseconds[m_Count++] = Stopwatch.GetElapsedTime(m_StartTimestamp, now).TotalMilliseconds;
+    }
+
+    public string Summary(string name)
+    {
+        double[] sorted = m_Milliseconds[..m_Count];
+        Array.Sort(sorted);
+        double mean = 0;
+        foreach (double ms in sorted)
+        {
+            mean += ms;
+        }
+        mean /= Math.Max(1, m_Count);
+        double p99 = m_Count == 0 ? 0 : sorted[Math.Min(m_Count - 1, (int)Math.Ceiling(m_Count * 0.99) - 1)];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{name,-9} frames={m_Count} mean={mean:F3} ms p99={p99:F3} ms allocated={(double)m_Bytes / Math.Max(1, m_Count):F1} B/frame");
+    }
+}

@@ -1,0 +1,81 @@
+using System;
+using System.IO;
+using Quenta.Content;
+using Quenta.Desktop;
+using Quenta.Engine.Hosting;
+
+namespace Quenta.Bench;
+
+/// <summary>
+/// Frame time of the showcase: headless (the engine step alone) and in the window (step and drawing,
+/// unpaced), mean and 99th percentile over the measured frames after a warm-up, and the bytes the main
+/// thread allocated per steady-state frame. Run under xvfb-run for the window part.
+/// </summary>
+internal static class Program
+{
+    private const int c_WarmUpFrames = 120;
+    private const int c_MeasuredFrames = 600;
+
+    private static int Main()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "quenta-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            Console.WriteLine(Headless(data));
+            Console.WriteLine(GameWindow.DisplayAvailable() ? Window(data) : "window    skipped: no display (run under xvfb-run)");
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string Headless(string data)
+    {
+        using var host = new HeadlessHost(new HostOptions
+        {
+            Scenes = ShowcaseContent.BuildList,
+            Assemblies = [GameContent.Assembly],
+            DataFolder = data,
+            Seed = 1,
+            LogToConsole = false,
+        });
+        host.Start();
+        host.StepFrames(c_WarmUpFrames);
+        var times = new FrameTimes(c_MeasuredFrames);
+        for (int i = 0; i < c_MeasuredFrames; i++)
+        {
+            times.Begin();
+            host.Step();
+            times.End();
+        }
+        return times.Summary("headless");
+    }
+
+    private static string Window(string data)
+    {
+        var runner = new WindowRunner(new LaunchOptions { Scene = LaunchScene.Showcase, DataDirectory = data, Seed = 1 }, WindowSettings.Unpaced);
+        runner.Open();
+        try
+        {
+            for (int i = 0; i < c_WarmUpFrames; i++)
+            {
+                runner.RunFrame();
+            }
+            var times = new FrameTimes(c_MeasuredFrames);
+            for (int i = 0; i < c_MeasuredFrames; i++)
+            {
+                times.Begin();
+                runner.RunFrame();
+                times.End();
+            }
+            return times.Summary("window");
+        }
+        finally
+        {
+            runner.Close();
+        }
+    }
+}

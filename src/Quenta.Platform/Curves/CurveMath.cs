@@ -1,0 +1,254 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Quenta.Engine;
+
+namespace Quenta.Platform.Curves;
+
+/// <summary>
+/// Measures the <see cref="Curve"/> on its object in world space and answers positions and tangents at
+/// a distance along it. Sections are measured again on the first read after the points, the settings or
+/// the curve's transform changed, so reads follow changes made earlier in the same frame. Curved
+/// sections are split adaptively until each piece is nearly straight; reads allocate nothing.
+/// </summary>
+public sealed class CurveMath : Behaviour
+{
+    // Splitting at least this often keeps an S whose midpoint lies on its chord from passing as straight.
+    private const int c_MinDepth = 3;
+    private const int c_MaxDepth = 12;
+
+    // A piece is accepted when its two halves exceed its chord by at most this share of their length.
+    private const double c_Flatness = 1e-5;
+
+    private const float c_TangentProbe = 1e-3f;
+
+    [Configured]
+    private bool m_ComputeTangents = true;
+
+    private readonly List<CurveSection> m_Sections = new();
+    private readonly List<float> m_SampleT = new();
+    private readonly List<float> m_SampleDistance = new();
+    private Curve? m_Curve;
+    private Curve? m_MeasuredCurve;
+    private int m_MeasuredVersion;
+    private Matrix4x4 m_MeasuredMatrix;
+    private float m_Length;
+
+    /// <summary>The curve on this object, or none.</summary>
+    public Curve? Curve => EngineObject.IsAlive(m_Curve) ? m_Curve : m_Curve = GetComponent<Curve>();
+
+    /// <summary>Whether tangents are answered; without them every tangent comes back zero.</summary>
+    public bool ComputeTangents
+    {
+        get => m_ComputeTangents;
+        set => m_ComputeTangents = value;
+    }
+
+    /// <summary>Length of the whole curve in world units.</summary>
+    public float Length
+    {
+        get
+        {
+            Refresh();
+            return m_Length;
+        }
+    }
+
+    public int SectionCount
+    {
+        get
+        {
+            Refresh();
+            return m_Sections.Count;
+        }
+    }
+
+    public CurveSection GetSection(int index)
+    {
+        Refresh();
+        return m_Sections[index];
+    }
+
+    /// <summary>
+    /// World position at a distance from the first point, clamped to the curve; a curve of one point
+    /// gives that point, none the object's position.
+    /// </summary>
+    public Vector3 PositionAt(float distance) => Evaluate(distance, withTangent: false, out _);
+
+    /// <summary>As <see cref="PositionAt"/>, with the unit world tangent in the direction of travel.</summary>
+    public Vector3 PositionAndTangentAt(float distance, out Vector3 tangent) => Evaluate(distance, m_ComputeTangents, out tangent);
+
+    protected override void Awake()
+    {
+        if (GetComponent<Curve>() is null)
+        {
+            GameObject.AddComponent<Curve>();
+        }
+    }
+
+    private Vector3 Evaluate(float distance, bool withTangent, out Vector3 tangent)
+    {
+        tangent = Vector3.Zero;
+        Curve? curve = Refresh();
+        if (m_Sections.Count == 0)
+        {
+            return curve is not null && curve.PointCount > 0 ? curve.GetPoint(0).Position : Transform.Position;
+        }
+        // Negated so that NaN lands at the start.
+        float along = !(distance > 0f) ? 0f : MathF.Min(distance, m_Length);
+        CurveSection section = m_Sections[FindSection(along)];
+        float local = Math.Clamp(along - section.StartDistance, 0f, section.Length);
+        if (section.SampleCount == 0)
+        {
+            Vector3 chord = section.P3 - section.P0;
+            if (withTangent && section.Length > 0f)
+            {
+                tangent = chord / section.Length;
+            }
+            return section.Length > 0f ? section.P0 + chord * (local / section.Length) : section.P0;
+        }
+        float t = ParameterAt(section, local);
+        if (withTangent)
+        {
+            tangent = TangentAt(section, t);
+        }
+        return Bezier.Point(section.P0, section.P1, section.P2, section.P3, t);
+    }
+
+    private static Vector3 TangentAt(in CurveSection section, float t)
+    {
+        Vector3 direction = Bezier.Derivative(section.P0, section.P1, section.P2, section.P3, t);
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            // A zero-length handle stalls the derivative at its end; the neighbourhood still has a direction.
+            direction = Bezier.Point(section.P0, section.P1, section.P2, section.P3, MathF.Min(1f, t + c_TangentProbe))
+                - Bezier.Point(section.P0, section.P1, section.P2, section.P3, MathF.Max(0f, t - c_TangentProbe));
+        }
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            direction = section.P3 - section.P0;
+        }
+        return direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
+    }
+
+    /// <summary>The last section starting at or before the distance.</summary>
+    private int FindSection(float distance)
+    {
+        int low = 0;
+        int high = m_Sections.Count - 1;
+        while (low < high)
+        {
+            int middle = (low + high + 1) / 2;
+            if (m_Sections[middle].StartDistance <= distance)
+            {
+                low = middle;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+        return low;
+    }
+
+    /// <summary>The Bézier parameter at a distance from the section's start, between two table samples.</summary>
+    private float ParameterAt(in CurveSection section, float distance)
+    {
+        int first = section.FirstSample;
+        int low = first;
+        int high = first + section.SampleCount - 1;
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (m_SampleDistance[middle] < distance)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+        float d1 = m_SampleDistance[low];
+        float t1 = m_SampleT[low];
+        float d0 = low == first ? 0f : m_SampleDistance[low - 1];
+        float t0 = low == first ? 0f : m_SampleT[low - 1];
+        return d1 > d0 ? t0 + (t1 - t0) * ((distance - d0) / (d1 - d0)) : t1;
+    }
+
+    private Curve? Refresh()
+    {
+        Curve? curve = Curve;
+        if (curve is null)
+        {
+            m_MeasuredCurve = null;
+            m_Sections.Clear();
+            m_Length = 0f;
+            return null;
+        }
+        int version = curve.Version;
+        Matrix4x4 matrix = curve.Transform.LocalToWorldMatrix;
+        if (curve != m_MeasuredCurve || version != m_MeasuredVersion || matrix != m_MeasuredMatrix)
+        {
+            Measure(curve, matrix);
+            m_MeasuredCurve = curve;
+            m_MeasuredVersion = version;
+            m_MeasuredMatrix = matrix;
+        }
+        return curve;
+    }
+
+    private void Measure(Curve curve, Matrix4x4 matrix)
+    {
+        m_Sections.Clear();
+        m_SampleT.Clear();
+        m_SampleDistance.Clear();
+        double start = 0.0;
+        int count = curve.SectionCount;
+        for (int i = 0; i < count; i++)
+        {
+            curve.GetSectionControls(i, out Vector3 l0, out Vector3 l1, out Vector3 l2, out Vector3 l3);
+            Vector3 p0 = Vector3.Transform(l0, matrix);
+            Vector3 p1 = Vector3.Transform(l1, matrix);
+            Vector3 p2 = Vector3.Transform(l2, matrix);
+            Vector3 p3 = Vector3.Transform(l3, matrix);
+            int firstSample = m_SampleT.Count;
+            double length;
+            if (p1 == p0 && p2 == p3)
+            {
+                // No handles: a straight line, measured exactly and walked at even speed.
+                length = Vector3.Distance(p0, p3);
+            }
+            else
+            {
+                length = 0.0;
+                Subdivide(p0, p1, p2, p3, 0f, p0, 1f, p3, 0, ref length);
+            }
+            m_Sections.Add(new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleT.Count - firstSample));
+            start += length;
+        }
+        m_Length = (float)start;
+    }
+
+    private void Subdivide(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t0, Vector3 a, float t1, Vector3 b,
+        int depth, ref double length)
+    {
+        float tm = 0.5f * (t0 + t1);
+        Vector3 m = Bezier.Point(p0, p1, p2, p3, tm);
+        double first = Vector3.Distance(a, m);
+        double second = Vector3.Distance(m, b);
+        double chord = Vector3.Distance(a, b);
+        if (depth >= c_MaxDepth || (depth >= c_MinDepth && first + second - chord <= c_Flatness * (first + second)))
+        {
+            length += first;
+            m_SampleT.Add(tm);
+            m_SampleDistance.Add((float)length);
+            length += second;
+            m_SampleT.Add(t1);
+            m_SampleDistance.Add((float)length);
+            return;
+        }
+        Subdivide(p0, p1, p2, p3, t0, a, tm, m, depth + 1, ref length);
+        Subdivide(p0, p1, p2, p3, tm, m, t1, b, depth + 1, ref length);
+    }
+}
