@@ -27,9 +27,6 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private bool m_Paused;
     private volatile bool m_Interrupted;
 
-    /// <summary>Frames drawn so far.</summary>
-    public int Frames => m_Frames;
-
     public int Run()
     {
         if (!TryCreateScreenshotFolder(out string error))

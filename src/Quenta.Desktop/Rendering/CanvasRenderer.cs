@@ -96,7 +96,7 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
         }
         // The layout measured with the regular face; a bold run is fitted to the width it was given.
         float squeeze = run.LocalRect.Width / measured;
-        Font atlas = face.Atlas(pixelsPerEm, out _);
+        Font atlas = face.Atlas(pixelsPerEm);
         float perAtlasPixel = fontSize * face.Metrics.HeightInEms / atlas.BaseSize;
         float boxHeight = fontSize * face.Metrics.HeightInEms;
         float top = run.LocalRect.YMax - (FontLibrary.LineHeightInEms * fontSize - boxHeight) * 0.5f;

@@ -5,6 +5,9 @@ namespace Quenta.Desktop.Rendering;
 /// <summary>One thing a camera draws: a renderer or a particle system, with what it is sorted by.</summary>
 internal readonly struct DrawItem(Renderer? renderer, ParticleSystem? particles, Material material, float depth, int sortingOrder, int id)
 {
+    /// <summary>Queues up to this one are drawn front to back (opaque geometry), later ones back to front.</summary>
+    public const int LastOpaqueQueue = 2500;
+
     public Renderer? Renderer { get; } = renderer;
 
     public ParticleSystem? Particles { get; } = particles;
@@ -19,4 +22,21 @@ internal readonly struct DrawItem(Renderer? renderer, ParticleSystem? particles,
     public float Depth { get; } = depth;
 
     public int Id { get; } = id;
+
+    /// <summary>By queue, then sorting order, then distance (nearest first only up to <see cref="LastOpaqueQueue"/>), then creation.</summary>
+    public static int CompareDrawOrder(DrawItem a, DrawItem b)
+    {
+        int order = a.Queue.CompareTo(b.Queue);
+        if (order != 0)
+        {
+            return order;
+        }
+        order = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (order != 0)
+        {
+            return order;
+        }
+        order = a.Queue <= LastOpaqueQueue ? a.Depth.CompareTo(b.Depth) : b.Depth.CompareTo(a.Depth);
+        return order != 0 ? order : a.Id.CompareTo(b.Id);
+    }
 }

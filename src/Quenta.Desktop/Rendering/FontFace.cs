@@ -54,10 +54,10 @@ internal sealed unsafe class FontFace : IDisposable
             : m_Fallback;
 
     /// <summary>
-    /// The atlas for text <paramref name="pixelsPerEm"/> pixels to the em, and how much to scale its
-    /// glyphs (close to 1: sizes are rounded so a growing label does not make an atlas every frame).
+    /// The atlas for text <paramref name="pixelsPerEm"/> pixels to the em. Its size is rounded, so a
+    /// growing label does not make an atlas every frame; its glyphs are then scaled a little.
     /// </summary>
-    public Font Atlas(float pixelsPerEm, out float glyphScale)
+    public Font Atlas(float pixelsPerEm)
     {
         float wanted = pixelsPerEm * Metrics.HeightInEms;
         int size = Quantize(wanted);
@@ -67,7 +67,6 @@ internal sealed unsafe class FontFace : IDisposable
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             m_Atlases.Add(size, font);
         }
-        glyphScale = wanted / size;
         return font;
     }
 

@@ -27,9 +27,6 @@ internal readonly struct TrueTypeMetrics
     /// <summary>Ascent minus descent in ems: the raylib size of a font one pixel per em.</summary>
     public float HeightInEms => (Ascent - Descent) / (float)UnitsPerEm;
 
-    /// <summary>The baseline's depth below the top of the ascent-to-descent box, in ems.</summary>
-    public float AscentInEms => Ascent / (float)UnitsPerEm;
-
     public static TrueTypeMetrics Read(ReadOnlySpan<byte> font)
     {
         int tables = ReadUInt16(font, 4);

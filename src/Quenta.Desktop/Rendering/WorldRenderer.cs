@@ -21,10 +21,9 @@ namespace Quenta.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private const int c_LastOpaqueQueue = 2500;
     private const int c_DiscSegments = 12;
 
-    private static readonly Comparison<DrawItem> s_DrawOrder = CompareDrawOrder;
+    private static readonly Comparison<DrawItem> s_DrawOrder = DrawItem.CompareDrawOrder;
 
     private readonly GpuMeshCache m_Meshes;
     private readonly GpuTextureCache m_Textures;
@@ -59,9 +58,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Clear(camera);
 
         Matrix4x4 view = camera.ViewMatrix;
-        Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(camera.ProjectionMatrix));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
@@ -153,22 +150,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             float depth = Vector3.Transform(system.Transform.Position, view).Z;
             m_Items.Add(new DrawItem(null, system, material, depth, 0, system.InstanceId));
         }
-    }
-
-    private static int CompareDrawOrder(DrawItem a, DrawItem b)
-    {
-        int order = a.Queue.CompareTo(b.Queue);
-        if (order != 0)
-        {
-            return order;
-        }
-        order = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (order != 0)
-        {
-            return order;
-        }
-        order = a.Queue <= c_LastOpaqueQueue ? a.Depth.CompareTo(b.Depth) : b.Depth.CompareTo(a.Depth);
-        return order != 0 ? order : a.Id.CompareTo(b.Id);
     }
 
     private void SetState(MaterialKind kind)

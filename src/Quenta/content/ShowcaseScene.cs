@@ -65,7 +65,7 @@ public static class ShowcaseScene
     private static void AddBackground()
     {
         var mesh = new Mesh("Gradient");
-        mesh.Vertices = new Vector3[] { new(-12f, -20f, 0f), new(-12f, 20f, 0f), new(12f, 20f, 0f), new(12f, -20f, 0f) };
+        mesh.Vertices = new Vector3[] { new(-40f, -20f, 0f), new(-40f, 20f, 0f), new(40f, 20f, 0f), new(40f, -20f, 0f) };
         Color top = Color.FromHex("#0A1330"), bottom = Color.FromHex("#2B0F3F");
         mesh.Colors = new[] { bottom, top, top, bottom };
         mesh.Triangles = new[] { 0, 1, 2, 0, 2, 3 };

@@ -1,4 +1,5 @@
 using System;
+using System.Collections;
 using System.Numerics;
 using Quenta.Engine;
 using Quenta.Essential;
@@ -70,7 +71,7 @@ public static partial class CurveMathEx
     }
 
     /// <summary>Runs the job on the math companion and returns what stops it there.</summary>
-    private static Action Start(CurveMath? curveMath, System.Collections.IEnumerator job)
+    private static Action Start(CurveMath? curveMath, IEnumerator job)
     {
         if (!EngineObject.IsAlive(curveMath))
         {

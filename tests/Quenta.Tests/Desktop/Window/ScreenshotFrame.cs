@@ -19,8 +19,6 @@ internal sealed class ScreenshotFrame
 
     public int Height => m_Image.Height;
 
-    public Color this[int x, int y] => m_Image.GetPixel(x, y);
-
     /// <summary>Pixels of the square of half-size <paramref name="radius"/> around (x, y) that pass <paramref name="test"/>.</summary>
     public int Count(int x, int y, int radius, Func<Color, bool> test) => Count(x - radius, y - radius, x + radius, y + radius, test);
 

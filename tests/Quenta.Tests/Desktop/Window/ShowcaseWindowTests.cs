@@ -1,6 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
 using System.Numerics;
+using System.Threading;
 using Quenta.Content;
 using Quenta.Engine;
 using Quenta.Tests.Engine;
@@ -44,6 +47,29 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
         Assert.Equal(0, frame.Count(low.x, low.y, high.x, high.y, static c => MathF.Max(c.R, MathF.Max(c.G, c.B)) > 0.35f));
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void AClickThroughTheWindowPressesTheButtonAndEscQuitsCleanly()
+    {
+        using var folder = new TempFolder();
+        using var run = DesktopProcess.Start(Display(), "--scene", "showcase", "--frames", "3000", "--data-dir", folder.Path,
+            "--screenshot-dir", folder.Path, "--screenshot-at", "30,240");
+        var xdotool = new Xdotool(display.Name!);
+        string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
+        WaitForFile(folder.Combine("frame-30.png"), run);
+
+        // The button's centre is 75 px above the bottom edge; xdotool counts y down from the top.
+        xdotool.Run("mousemove", "--window", window, "270", "885", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        WaitForFile(folder.Combine("frame-240.png"), run);
+        xdotool.Run("key", "Escape");
+        run.WaitForExit(s_Timeout);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.True(File.Exists(folder.Combine("prefs.json")), "Quitting writes the preferences.");
+        // "Tap me" fits in the middle of the button; the wider "Tapped once" reaches towards its left edge.
+        Assert.Equal(0, new ScreenshotFrame(folder.Combine("frame-30.png")).Count(175, 60, 215, 90, IsWhite));
+        Assert.InRange(new ScreenshotFrame(folder.Combine("frame-240.png")).Count(175, 60, 215, 90, IsWhite), 1, int.MaxValue);
+    }
+
     [LinuxFact]
     public void WithoutADisplayTheRunEndsWithOneLineNamingHeadless()
     {
@@ -57,6 +83,19 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
         Assert.Single(lines);
         Assert.Contains("--headless", lines[0], StringComparison.Ordinal);
         Assert.Equal(string.Empty, run.Output);
+    }
+
+    private static void WaitForFile(string path, DesktopProcess run)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(path))
+        {
+            if (clock.Elapsed > s_Timeout)
+            {
+                throw new TimeoutException($"No {Path.GetFileName(path)} within {s_Timeout.TotalSeconds} s.\n{run.Errors}");
+            }
+            Thread.Sleep(50);
+        }
     }
 
     private Dictionary<string, string?> Display() => new() { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };

@@ -1,0 +1,317 @@
+using System;
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Physics;
+using Quenta.Engine.Rendering;
+
+namespace Quenta.Platform.Splines;
+
+/// <summary>
+/// Bends a <see cref="SourceMesh"/> along one curve or along an interval of a whole spline into
+/// <see cref="Mesh"/>, which the object's <see cref="MeshFilter"/> and <see cref="MeshCollider"/> get.
+/// The result lies in the spline's local space. Rebuilds only when the source, the filling mode, the
+/// path or the path's shape changed, into the same mesh and reused buffers.
+/// </summary>
+public sealed class MeshBender : Behaviour
+{
+    // A copy that falls short of the interval by less than this still counts as fitting.
+    private const float c_RepeatFit = 1e-4f;
+
+    [Configured]
+    private SourceMesh m_Source;
+
+    [Configured]
+    private MeshFillingMode m_FillingMode = MeshFillingMode.StretchToInterval;
+
+    private readonly Mesh m_Mesh = new("Bent mesh");
+    private SplineCurve? m_Curve;
+    private Spline? m_Spline;
+    private float m_IntervalStart;
+    private float m_IntervalEnd;
+
+    private bool m_Dirty = true;
+    private int m_BuiltPathVersion;
+    private int m_BuiltSourceVersion;
+    private Topology m_Topology;
+
+    private Vector3[] m_Placed = [];
+    private Vector3[] m_PlacedNormals = [];
+    private Vector3[] m_Vertices = [];
+    private Vector3[] m_Normals = [];
+    private Vector2[] m_UV = [];
+    private Color[] m_Colors = [];
+    private int[] m_Triangles = [];
+
+    /// <summary>The bent result; the same mesh for the bender's whole life.</summary>
+    public Mesh Mesh => m_Mesh;
+
+    public SourceMesh Source
+    {
+        get => m_Source;
+        set
+        {
+            if (m_Source != value)
+            {
+                m_Source = value;
+                m_Dirty = true;
+            }
+        }
+    }
+
+    public MeshFillingMode FillingMode
+    {
+        get => m_FillingMode;
+        set
+        {
+            if (m_FillingMode != value)
+            {
+                m_FillingMode = value;
+                m_Dirty = true;
+            }
+        }
+    }
+
+    /// <summary>Bends along the whole of one curve and rebuilds at once.</summary>
+    public void BendAlong(SplineCurve curve)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        if (m_Curve != curve || m_Spline is not null)
+        {
+            m_Curve = curve;
+            m_Spline = null;
+            m_Dirty = true;
+        }
+        Refresh();
+    }
+
+    /// <summary>
+    /// Bends along the spline from <paramref name="intervalStart"/> to <paramref name="intervalEnd"/>
+    /// (distances; an end of 0 or less means the spline's end) and rebuilds at once.
+    /// </summary>
+    public void BendAlong(Spline spline, float intervalStart, float intervalEnd)
+    {
+        ArgumentNullException.ThrowIfNull(spline);
+        if (m_Spline != spline || m_Curve is not null || m_IntervalStart != intervalStart || m_IntervalEnd != intervalEnd)
+        {
+            m_Spline = spline;
+            m_Curve = null;
+            m_IntervalStart = intervalStart;
+            m_IntervalEnd = intervalEnd;
+            m_Dirty = true;
+        }
+        Refresh();
+    }
+
+    /// <summary>Rebuilds the mesh if anything it depends on changed since the last build.</summary>
+    public void Refresh()
+    {
+        int pathVersion = m_Curve?.Version ?? m_Spline?.Version ?? 0;
+        int sourceVersion = m_Source.Mesh?.Version ?? 0;
+        if (!m_Dirty && pathVersion == m_BuiltPathVersion && sourceVersion == m_BuiltSourceVersion)
+        {
+            return;
+        }
+        m_Dirty = false;
+        m_BuiltPathVersion = pathVersion;
+        m_BuiltSourceVersion = sourceVersion;
+        Build();
+        BindOutputs();
+    }
+
+    protected override void Start() => BindOutputs();
+
+    protected override void LateUpdate() => Refresh();
+
+    private void BindOutputs()
+    {
+        MeshFilter? filter = GetComponent<MeshFilter>();
+        if (filter is not null && filter.Mesh != m_Mesh)
+        {
+            filter.Mesh = m_Mesh;
+        }
+        MeshCollider? collider = GetComponent<MeshCollider>();
+        if (collider is not null && collider.SharedMesh != m_Mesh)
+        {
+            collider.SharedMesh = m_Mesh;
+        }
+    }
+
+    private void Build()
+    {
+        Mesh? source = m_Source.Mesh;
+        float pathLength = PathLength();
+        if (source is null || source.VertexCount == 0 || pathLength < 0f)
+        {
+            Empty();
+            return;
+        }
+        int count = source.VertexCount;
+        ReadOnlySpan<Vector3> normals = source.Normals;
+        Grow(ref m_Placed, count);
+        Grow(ref m_PlacedNormals, normals.Length);
+        float minZ = float.PositiveInfinity;
+        float maxZ = float.NegativeInfinity;
+        ReadOnlySpan<Vector3> vertices = source.Vertices;
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 placed = m_Source.Place(vertices[i]);
+            m_Placed[i] = placed;
+            minZ = MathF.Min(minZ, placed.Z);
+            maxZ = MathF.Max(maxZ, placed.Z);
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            m_PlacedNormals[i] = m_Source.PlaceNormal(normals[i]);
+        }
+
+        (float start, float end) = Interval(pathLength);
+        float sourceLength = maxZ - minZ;
+        float intervalLength = end - start;
+        int copies = 1;
+        float stretch = 1f;
+        if (sourceLength > 0f)
+        {
+            if (m_FillingMode == MeshFillingMode.Repeat)
+            {
+                copies = (int)MathF.Floor(intervalLength / sourceLength + c_RepeatFit);
+            }
+            else if (m_FillingMode == MeshFillingMode.StretchToInterval)
+            {
+                stretch = intervalLength / sourceLength;
+            }
+        }
+        if (copies <= 0)
+        {
+            Empty();
+            return;
+        }
+
+        int total = copies * count;
+        Grow(ref m_Vertices, total);
+        Grow(ref m_Normals, normals.Length == 0 ? 0 : total);
+        for (int copy = 0; copy < copies; copy++)
+        {
+            int offset = copy * count;
+            float copyStart = start + copy * sourceLength;
+            for (int i = 0; i < count; i++)
+            {
+                Vector3 placed = m_Placed[i];
+                float distance = copyStart + (placed.Z - minZ) * stretch;
+                CurveSample sample = SampleAt(MathF.Min(distance, end));
+                Quaternion rotation = sample.Rotation;
+                // Past the end (a single copy longer than the interval) the mesh runs on straight.
+                Vector3 location = sample.Location + sample.Tangent * MathF.Max(0f, distance - end);
+                m_Vertices[offset + i] = location + Vector3.Transform(new Vector3(placed.X, placed.Y, 0f), rotation);
+                if (normals.Length != 0)
+                {
+                    Vector3 n = m_PlacedNormals[i];
+                    m_Normals[offset + i] = Vector3.Transform(Unit(new Vector3(n.X, n.Y, stretch > 0f ? n.Z / stretch : n.Z)), rotation);
+                }
+            }
+        }
+        Upload(source, copies, total, normals.Length != 0);
+    }
+
+    private void Upload(Mesh source, int copies, int total, bool hasNormals)
+    {
+        var topology = new Topology(source, source.Version, copies, m_Source.IsMirrored);
+        if (topology != m_Topology || m_Mesh.VertexCount != total)
+        {
+            m_Topology = topology;
+            m_Mesh.Clear();
+            m_Mesh.Vertices = m_Vertices.AsSpan(0, total);
+            if (source.UV.Length != 0)
+            {
+                m_Mesh.UV = Repeat(source.UV, ref m_UV, copies);
+            }
+            if (source.Colors.Length != 0)
+            {
+                m_Mesh.Colors = Repeat(source.Colors, ref m_Colors, copies);
+            }
+            UploadTriangles(source.Triangles, copies, source.VertexCount, topology.Mirrored);
+        }
+        else
+        {
+            m_Mesh.Vertices = m_Vertices.AsSpan(0, total);
+        }
+        if (hasNormals)
+        {
+            m_Mesh.Normals = m_Normals.AsSpan(0, total);
+        }
+        else
+        {
+            m_Mesh.RecalculateNormals();
+        }
+    }
+
+    private void UploadTriangles(ReadOnlySpan<int> triangles, int copies, int vertexCount, bool mirrored)
+    {
+        Grow(ref m_Triangles, triangles.Length * copies);
+        for (int copy = 0; copy < copies; copy++)
+        {
+            int offset = copy * triangles.Length;
+            int vertexOffset = copy * vertexCount;
+            for (int i = 0; i < triangles.Length; i += 3)
+            {
+                m_Triangles[offset + i] = triangles[i] + vertexOffset;
+                m_Triangles[offset + i + 1] = triangles[mirrored ? i + 2 : i + 1] + vertexOffset;
+                m_Triangles[offset + i + 2] = triangles[mirrored ? i + 1 : i + 2] + vertexOffset;
+            }
+        }
+        m_Mesh.Triangles = m_Triangles.AsSpan(0, triangles.Length * copies);
+    }
+
+    private void Empty()
+    {
+        m_Topology = default;
+        if (m_Mesh.VertexCount != 0)
+        {
+            m_Mesh.Clear();
+        }
+    }
+
+    private float PathLength() => m_Curve is not null ? m_Curve.Length
+        : m_Spline is not null && m_Spline.Curves.Count > 0 ? m_Spline.Length
+        : -1f;
+
+    private (float Start, float End) Interval(float pathLength)
+    {
+        if (m_Curve is not null)
+        {
+            return (0f, pathLength);
+        }
+        float end = m_IntervalEnd > 0f ? MathF.Min(m_IntervalEnd, pathLength) : pathLength;
+        return (Math.Clamp(m_IntervalStart, 0f, end), end);
+    }
+
+    // Build reaches this only with a path (PathLength is not negative).
+    private CurveSample SampleAt(float distance)
+        => m_Curve?.GetSampleAtDistance(distance) ?? m_Spline!.GetSampleAtDistance(distance);
+
+    private static ReadOnlySpan<T> Repeat<T>(ReadOnlySpan<T> values, ref T[] buffer, int copies)
+    {
+        Grow(ref buffer, values.Length * copies);
+        for (int copy = 0; copy < copies; copy++)
+        {
+            values.CopyTo(buffer.AsSpan(copy * values.Length));
+        }
+        return buffer.AsSpan(0, values.Length * copies);
+    }
+
+    private static Vector3 Unit(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 0f && float.IsFinite(length) ? v / length : v;
+    }
+
+    private static void Grow<T>(ref T[] buffer, int size)
+    {
+        if (buffer.Length < size)
+        {
+            buffer = new T[size];
+        }
+    }
+
+    /// <summary>What the triangles, UVs and colours depend on; vertices and normals change with every build.</summary>
+    private readonly record struct Topology(Mesh? Source, int SourceVersion, int Copies, bool Mirrored);
+}

@@ -1,0 +1,193 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Hosting;
+using Quenta.Platform.Curves;
+using Quenta.Tests.Module;
+using Xunit;
+
+namespace Quenta.Tests.Platform.Curves;
+
+[Collection("Engine")]
+public sealed class CurveMathTests
+{
+    // Handle length that makes a cubic Bézier the usual close fit of a quarter circle.
+    private static readonly float s_CircleHandle = 4f / 3f * (MathF.Sqrt(2f) - 1f);
+
+    [Fact]
+    public void StraightCurveIsMeasuredAndWalkedInWorldUnits()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        parent.Transform.LocalScale = new Vector3(2f);
+        CurveMath math = NewMath(parent.Transform);
+        math.Curve!.AddPoint(Vector3.Zero);
+        math.Curve.AddPoint(new Vector3(3f, 4f, 0f));
+
+        Assert.Equal(10f, math.Length, 5);
+        Vector3 position = math.PositionAndTangentAt(5f, out Vector3 tangent);
+        VectorAssert.Near(new Vector3(13f, 4f, 0f), position);
+        VectorAssert.Near(new Vector3(0.6f, 0.8f, 0f), tangent);
+    }
+
+    [Fact]
+    public void QuarterCircleBezierHasTheCirclesLengthAndIsWalkedAtEvenSpeed()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        const float radius = 2f;
+        CurveMath math = NewMath(null);
+        Curve curve = math.Curve!;
+        curve.AddPoint(new Vector3(radius, 0f, 0f), CurveHandleMode.IndependentBezier, Vector3.Zero, new Vector3(0f, radius * s_CircleHandle, 0f));
+        curve.AddPoint(new Vector3(0f, radius, 0f), CurveHandleMode.IndependentBezier, new Vector3(radius * s_CircleHandle, 0f, 0f), Vector3.Zero);
+
+        double reference = ReferenceLength(curve);
+        Assert.True(Math.Abs(math.Length - reference) <= 1e-4 * reference, $"length {math.Length}, reference {reference}");
+        Assert.True(Math.Abs(math.Length - MathF.PI * radius / 2f) <= 1e-3 * math.Length);
+
+        // The fit strays from the circle by under 0.03 % of the radius; at even speed angle = distance / radius.
+        for (int i = 0; i <= 8; i++)
+        {
+            float distance = math.Length * i / 8f;
+            Vector3 position = math.PositionAndTangentAt(distance, out Vector3 tangent);
+            float angle = distance / radius;
+            VectorAssert.Near(new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * radius, position, 2e-3f);
+            VectorAssert.Near(new Vector3(-MathF.Sin(angle), MathF.Cos(angle), 0f), tangent, 2e-3f);
+        }
+    }
+
+    [Fact]
+    public void ClosedCurveHasASectionBackToItsFirstPoint()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        CurveMath math = NewMath(null);
+        Curve curve = math.Curve!;
+        curve.AddPoint(Vector3.Zero);
+        curve.AddPoint(new Vector3(2f, 0f, 0f));
+        curve.AddPoint(new Vector3(2f, 2f, 0f));
+        curve.AddPoint(new Vector3(0f, 2f, 0f));
+        Assert.Equal(3, math.SectionCount);
+
+        curve.IsClosed = true;
+
+        Assert.Equal(4, math.SectionCount);
+        Assert.Equal(8f, math.Length, 5);
+        Assert.Equal([0f, 2f, 4f, 6f], new[] { 0, 1, 2, 3 }.Select(i => math.GetSection(i).StartDistance));
+        Assert.All(new[] { 0, 1, 2, 3 }, i => Assert.Equal(2f, math.GetSection(i).Length, 5));
+        VectorAssert.Near(new Vector3(0f, 1f, 0f), math.PositionAt(7f));
+    }
+
+    [Fact]
+    public void ReadsFollowPointHandleAndTransformChangesWithinTheFrame()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        CurveMath math = NewMath(null);
+        Curve curve = math.Curve!;
+        curve.AddPoint(Vector3.Zero, CurveHandleMode.IndependentBezier);
+        CurvePoint end = curve.AddPoint(new Vector3(4f, 0f, 0f), CurveHandleMode.IndependentBezier);
+        Assert.Equal(4f, math.Length, 5);
+
+        end.LocalPosition = new Vector3(6f, 0f, 0f);
+        Assert.Equal(6f, math.Length, 5);
+
+        end.FirstHandle = new Vector3(0f, 3f, 0f);
+        Assert.True(math.Length > 6.5f);
+
+        end.HandleMode = CurveHandleMode.None;
+        Assert.Equal(6f, math.Length, 5);
+
+        curve.Transform.Position = new Vector3(0f, 0f, 5f);
+        VectorAssert.Near(new Vector3(6f, 0f, 5f), math.PositionAt(100f));
+
+        curve.DeletePoint(0);
+        Assert.Equal(0, math.SectionCount);
+        VectorAssert.Near(new Vector3(6f, 0f, 5f), math.PositionAt(1f));
+        curve.ClearPoints();
+        VectorAssert.Near(new Vector3(0f, 0f, 5f), math.PositionAt(1f));
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(2.5f, 2.5f)]
+    [InlineData(9f, 5f)]
+    public void DistancesAreClampedToTheCurve(float distance, float expectedX)
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        CurveMath math = NewMath(null);
+        math.Curve!.AddPoint(Vector3.Zero);
+        math.Curve.AddPoint(new Vector3(5f, 0f, 0f));
+        VectorAssert.Near(new Vector3(expectedX, 0f, 0f), math.PositionAt(distance));
+    }
+
+    [Fact]
+    public void TangentAtAZeroLengthHandleStillPointsAlongTheCurveAndCanBeSwitchedOff()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        CurveMath math = NewMath(null);
+        Curve curve = math.Curve!;
+        curve.AddPoint(Vector3.Zero, CurveHandleMode.IndependentBezier);
+        curve.AddPoint(new Vector3(4f, 0f, 0f), CurveHandleMode.IndependentBezier, new Vector3(0f, 2f, 0f), Vector3.Zero);
+
+        math.PositionAndTangentAt(0f, out Vector3 tangent);
+        Assert.Equal(1f, tangent.Length(), 4);
+        Assert.True(tangent.X > 0f && tangent.Y > 0f, $"tangent {tangent}");
+
+        math.ComputeTangents = false;
+        math.PositionAndTangentAt(1f, out tangent);
+        Assert.Equal(Vector3.Zero, tangent);
+    }
+
+    [Fact]
+    public void SteadyReadsAllocateNothing()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        CurveMath math = NewMath(null);
+        Curve curve = math.Curve!;
+        curve.AddPoint(Vector3.Zero, CurveHandleMode.SymmetricBezier, new Vector3(-1f, 0f, 0f));
+        curve.AddPoint(new Vector3(4f, 1f, 0f), CurveHandleMode.SymmetricBezier, new Vector3(0f, 0f, 2f));
+        curve.AddPoint(new Vector3(8f, 0f, 0f));
+        float length = math.Length;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Vector3 sum = Vector3.Zero;
+        for (int i = 0; i < 1000; i++)
+        {
+            sum += math.PositionAndTangentAt(length * i / 1000f, out Vector3 tangent) + tangent;
+            sum += math.PositionAt(length - i * 0.001f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(float.IsFinite(sum.X));
+    }
+
+    private static CurveMath NewMath(Transform? parent)
+    {
+        var gameObject = new GameObject("curve");
+        gameObject.Transform.SetParent(parent, worldPositionStays: false);
+        return gameObject.AddComponent<CurveMath>();
+    }
+
+    /// <summary>Simpson's rule on the speed of the first section, in double, far finer than needed.</summary>
+    private static double ReferenceLength(Curve curve)
+    {
+        CurvePoint a = curve.GetPoint(0);
+        CurvePoint b = curve.GetPoint(1);
+        Vector3 p0 = a.LocalPosition, p1 = p0 + a.SecondHandle, p3 = b.LocalPosition, p2 = p3 + b.FirstHandle;
+        const int steps = 20000;
+        double sum = 0.0;
+        for (int i = 0; i <= steps; i++)
+        {
+            double t = (double)i / steps;
+            double u = 1.0 - t;
+            double dx = 3 * (u * u * (p1.X - p0.X) + 2 * u * t * (p2.X - p1.X) + t * t * (p3.X - p2.X));
+            double dy = 3 * (u * u * (p1.Y - p0.Y) + 2 * u * t * (p2.Y - p1.Y) + t * t * (p3.Y - p2.Y));
+            double dz = 3 * (u * u * (p1.Z - p0.Z) + 2 * u * t * (p2.Z - p1.Z) + t * t * (p3.Z - p2.Z));
+            double weight = i == 0 || i == steps ? 1 : i % 2 == 1 ? 4 : 2;
+            sum += weight * Math.Sqrt(dx * dx + dy * dy + dz * dz);
+        }
+        return sum / (3.0 * steps);
+    }
+}

@@ -1,0 +1,204 @@
+using System;
+using System.Numerics;
+using Quenta.Content;
+using Quenta.Engine;
+using Quenta.Engine.Hosting;
+using Quenta.Engine.Physics;
+using Quenta.Engine.Rendering;
+using Quenta.Platform.Splines;
+using Quenta.Tests.Module;
+using Xunit;
+
+namespace Quenta.Tests.Platform.Splines;
+
+[Collection("Engine")]
+public sealed class MeshBenderTests
+{
+    private const float c_Half = 0.1f;
+
+    [Theory]
+    [InlineData(MeshFillingMode.StretchToInterval, 3f, 3f, 1)]
+    [InlineData(MeshFillingMode.Once, 3f, 1f, 1)]
+    [InlineData(MeshFillingMode.Once, 0.5f, 1f, 1)]
+    [InlineData(MeshFillingMode.Repeat, 3f, 3f, 3)]
+    [InlineData(MeshFillingMode.Repeat, 2.5f, 2f, 2)]
+    [InlineData(MeshFillingMode.Repeat, 0.5f, 0f, 0)]
+    public void FillingModesLayTheSourceAlongTheCurve(MeshFillingMode mode, float curveLength, float bentLength, int copies)
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Mesh source = Bar();
+        MeshBender bender = NewBender();
+        bender.FillingMode = mode;
+        bender.Source = new SourceMesh(source);
+
+        bender.BendAlong(SplineTests.Straight(0f, curveLength).Curves[0]);
+
+        Assert.Equal(source.VertexCount * copies, bender.Mesh.VertexCount);
+        Assert.Equal(source.Triangles.Length * copies, bender.Mesh.Triangles.Length);
+        if (copies > 0)
+        {
+            AssertBounds(new Vector3(-c_Half, -c_Half, 0f), new Vector3(c_Half, c_Half, bentLength), bender.Mesh.Bounds);
+        }
+    }
+
+    [Fact]
+    public void SourceStepsTranslateThenRotateThenScale()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        MeshBender bender = NewBender();
+        bender.FillingMode = MeshFillingMode.Once;
+        // A bar along X, lifted, turned onto the length axis, then doubled along it and upward.
+        bender.Source = new SourceMesh(MeshBuilder.Box(new Vector3(1f, 0.2f, 0.2f)))
+            .WithTranslation(new Vector3(0f, 0.3f, 0f))
+            .WithRotation(EulerMath.FromEuler(new Vector3(0f, 90f, 0f)))
+            .WithScale(new Vector3(1f, 2f, 2f));
+
+        bender.BendAlong(SplineTests.Straight(0f, 3f).Curves[0]);
+
+        AssertBounds(new Vector3(-0.1f, 0.4f, 0f), new Vector3(0.1f, 0.8f, 2f), bender.Mesh.Bounds);
+    }
+
+    [Fact]
+    public void ABentMeshFollowsTheTurnWithItsFacesOutward()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Spline spline = new GameObject("spline").AddComponent<Spline>();
+        // Near a quarter circle of radius 1 about (1, 0, 0): leaving along +Z, arriving along +X.
+        spline.AddNode(new SplineNode(Vector3.Zero, new Vector3(0f, 0f, 0.552f)));
+        spline.AddNode(new SplineNode(new Vector3(1f, 0f, 1f), new Vector3(1.552f, 0f, 1f)));
+        spline.RefreshCurves();
+        MeshBender bender = NewBender();
+        // Mirrored across: the triangles must be turned to keep facing out.
+        bender.Source = new SourceMesh(ContentMeshes.OutlineBar).WithScale(new Vector3(-1f, 1f, 1f));
+
+        bender.BendAlong(spline.Curves[0]);
+
+        Mesh mesh = bender.Mesh;
+        const float half = 0.025f;
+        ReadOnlySpan<Vector3> vertices = mesh.Vertices;
+        foreach (Vector3 v in vertices)
+        {
+            float fromCentre = new Vector2(v.X - 1f, v.Z).Length();
+            Assert.InRange(fromCentre, 1f - half - 1e-3f, 1f + half + 1e-3f);
+            Assert.InRange(v.Y, -half - 1e-5f, half + 1e-5f);
+        }
+        ReadOnlySpan<int> triangles = mesh.Triangles;
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            Vector3 a = vertices[triangles[i]];
+            Vector3 front = Vector3.Cross(vertices[triangles[i + 1]] - a, vertices[triangles[i + 2]] - a);
+            Assert.True(Vector3.Dot(front, mesh.Normals[triangles[i]]) > 0f, $"triangle {i / 3} faces in");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 5f)]
+    [InlineData(1f, 0f, 1f, 5f)]
+    [InlineData(1f, 4f, 1f, 4f)]
+    [InlineData(-2f, 9f, 0f, 5f)]
+    public void ASplineIntervalSpansCurvesAndAnEndOfZeroMeansTheSplinesEnd(float start, float end, float minZ, float maxZ)
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        MeshBender bender = NewBender();
+        bender.Source = new SourceMesh(Bar());
+
+        bender.BendAlong(SplineTests.Straight(0f, 2f, 5f), start, end);
+
+        AssertBounds(new Vector3(-c_Half, -c_Half, minZ), new Vector3(c_Half, c_Half, maxZ), bender.Mesh.Bounds);
+    }
+
+    [Fact]
+    public void TheObjectsRendererAndConvexColliderShowTheBentMeshEndToEnd()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        var segment = new GameObject("segment");
+        MeshFilter filter = segment.AddComponent<MeshFilter>();
+        MeshRenderer renderer = segment.AddComponent<MeshRenderer>();
+        MeshBender bender = segment.AddComponent<MeshBender>();
+        MeshCollider collider = segment.AddComponent<MeshCollider>();
+        collider.Convex = true;
+        bender.Source = new SourceMesh(Bar());
+        var from = new Vector3(-1f, 0f, 0.5f);
+        var to = new Vector3(2f, 0f, 0.5f);
+        Spline spline = new GameObject("spline").AddComponent<Spline>();
+        spline.AddNode(new SplineNode(from, from + new Vector3(0.001f, 0f, 0f)));
+        spline.AddNode(new SplineNode(to, to + new Vector3(0.001f, 0f, 0f)));
+        spline.RefreshCurves();
+
+        bender.BendAlong(spline.Curves[0]);
+
+        Assert.Same(bender.Mesh, filter.Mesh);
+        Assert.Same(bender.Mesh, renderer.Mesh);
+        Assert.Same(bender.Mesh, collider.SharedMesh);
+        var min = new Vector3(from.X, -c_Half, from.Z - c_Half);
+        var max = new Vector3(to.X, c_Half, to.Z + c_Half);
+        AssertBounds(min, max, bender.Mesh.Bounds);
+        AssertBounds(min, max, collider.Bounds);
+    }
+
+    [Fact]
+    public void RebuildsOnlyWhenAnInputChangesAndKeepsItsMesh()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Mesh source = Bar();
+        Spline spline = SplineTests.Straight(0f, 2f);
+        MeshBender bender = NewBender();
+        bender.Source = new SourceMesh(source);
+        bender.BendAlong(spline.Curves[0]);
+        Mesh mesh = bender.Mesh;
+        int version = mesh.Version;
+
+        host.Step();
+        host.Step();
+        bender.Source = new SourceMesh(source);
+        bender.FillingMode = MeshFillingMode.StretchToInterval;
+        bender.BendAlong(spline.Curves[0]);
+        SplineTests.Fill(spline, 0f, 2f);
+        host.Step();
+        Assert.Equal(version, mesh.Version);
+
+        SplineTests.Fill(spline, 0f, 4f);
+        host.Step();
+        Assert.True(mesh.Version > version);
+        Assert.Equal(4f, mesh.Bounds.Max.Z, 4);
+
+        version = mesh.Version;
+        source.Vertices = Array.ConvertAll(source.Vertices.ToArray(), static v => v + Vector3.UnitY);
+        host.Step();
+        Assert.True(mesh.Version > version);
+        Assert.Equal(1f + c_Half, mesh.Bounds.Max.Y, 4);
+        Assert.Same(mesh, bender.Mesh);
+    }
+
+    [Fact]
+    public void NothingToBendGivesAnEmptyMesh()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        MeshBender bender = NewBender();
+        bender.Source = new SourceMesh(Bar());
+        Spline spline = SplineTests.Straight(0f, 2f);
+        bender.BendAlong(spline, 0f, 0f);
+        Assert.NotEqual(0, bender.Mesh.VertexCount);
+
+        spline.ClearNodes();
+        spline.RefreshCurves();
+        host.Step();
+        Assert.Equal(0, bender.Mesh.VertexCount);
+
+        SplineTests.Fill(spline, 0f, 2f);
+        bender.Source = default;
+        host.Step();
+        Assert.Equal(0, bender.Mesh.VertexCount);
+    }
+
+    /// <summary>A box 0.2 across and 1 long on Z.</summary>
+    private static Mesh Bar() => MeshBuilder.Box(new Vector3(2f * c_Half, 2f * c_Half, 1f));
+
+    private static MeshBender NewBender() => new GameObject("bender").AddComponent<MeshBender>();
+
+    private static void AssertBounds(Vector3 min, Vector3 max, Bounds bounds)
+    {
+        VectorAssert.Near(min, bounds.Min, 1e-4f);
+        VectorAssert.Near(max, bounds.Max, 1e-4f);
+    }
+}
