@@ -8,9 +8,8 @@ namespace Quenta.Engine.UI;
 /// Raises <see cref="OnClick"/> and calls its bindings when pressed and released over it. Its target
 /// graphic (by default the graphic on the same object) is tinted while pressed and while not interactable.
 /// </summary>
-public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    [Configured] private bool m_Interactable = true;
     [Configured] private Graphic? m_TargetGraphic;
     [Configured] private Color m_PressedColor = new(0.78f, 0.78f, 0.78f);
     [Configured] private Color m_DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -22,16 +21,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Code listeners; they are not copied on instantiation (use <see cref="Bindings"/> for that).</summary>
     public event Action? OnClick;
 
-    /// <summary>A button that is not interactable still takes the pointer (nothing under it is hit) but does not click.</summary>
-    public bool Interactable
-    {
-        get => m_Interactable;
-        set
-        {
-            m_Interactable = value;
-            ApplyTint();
-        }
-    }
+    protected override void OnInteractableChanged() => ApplyTint();
 
     /// <summary>The graphic the press tint goes on; null means the graphic on the button's object.</summary>
     public Graphic? TargetGraphic
@@ -83,7 +73,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
     {
-        if (!m_Interactable || !IsActiveAndEnabled)
+        if (!Interactable || !IsActiveAndEnabled)
         {
             return;
         }
@@ -122,7 +112,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         {
             return;
         }
-        Color tint = !m_Interactable ? m_DisabledColor : m_Pressed ? m_PressedColor : Color.White;
+        Color tint = !Interactable ? m_DisabledColor : m_Pressed ? m_PressedColor : Color.White;
         SetTint(TargetGraphic, tint);
     }
 

@@ -5,10 +5,9 @@ using Quenta.Engine.Runtime;
 namespace Quenta.Engine.UI;
 
 /// <summary>An on/off switch flipped by a click; its checkmark graphic is shown only while on.</summary>
-public sealed class Toggle : Behaviour, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler
 {
     [Configured] private bool m_IsOn;
-    [Configured] private bool m_Interactable = true;
     [Configured] private Graphic? m_Checkmark;
     [Configured] private List<ButtonBinding> m_Bindings = new();
 
@@ -29,12 +28,6 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
             ShowCheckmark();
             Notify();
         }
-    }
-
-    public bool Interactable
-    {
-        get => m_Interactable;
-        set => m_Interactable = value;
     }
 
     public Graphic? Checkmark
@@ -61,7 +54,7 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
     {
-        if (m_Interactable && IsActiveAndEnabled)
+        if (Interactable && IsActiveAndEnabled)
         {
             IsOn = !m_IsOn;
         }

@@ -15,16 +15,16 @@ public static class EffectsShowcase
 {
     public const string RootName = "Effects showcase";
 
-    public static readonly Vector3 SpinPosition = new(0.75f, 1.35f, 0f);
-    public static readonly Vector3 HeartbeatPosition = new(2.25f, 1.35f, 0f);
-    public static readonly Vector3 NumberPosition = new(1.5f, 0f, 0f);
-    public static readonly Vector3 ShakePosition = new(1.5f, -1.35f, 0f);
-
-    public const int Number = 2026;
-    public const float NumberSpacing = 0.62f;
-
+    private const int c_Number = 2026;
+    private const float c_NumberSpacing = 0.62f;
+    private const int c_NumberLimit = 9999;
     private const float c_DigitScale = 1.4f;
     private const float c_SpinSpeed = 90f;
+
+    private static readonly Vector3 s_SpinPosition = new(0.75f, 1.35f, 0f);
+    private static readonly Vector3 s_HeartbeatPosition = new(2.25f, 1.35f, 0f);
+    private static readonly Vector3 s_NumberPosition = new(1.5f, 0f, 0f);
+    private static readonly Vector3 s_ShakePosition = new(1.5f, -1.35f, 0f);
 
     private static ExplosionTween? s_Shake;
 
@@ -39,22 +39,22 @@ public static class EffectsShowcase
         GameObject[] templates = DigitTemplates.Create();
         Transform root = new GameObject(RootName).Transform;
 
-        CycleRotationTween spin = AddDigit<CycleRotationTween>(templates[7], root, SpinPosition, static tween =>
+        CycleRotationTween spin = AddDigit<CycleRotationTween>(templates[7], root, s_SpinPosition, static tween =>
         {
             // About the upright axis, so the digit shows its depth as it turns.
             tween.Axis = Vector3.UnitY;
             tween.Speed = c_SpinSpeed;
         });
         spin.Name = "Spinning digit";
-        AddDigit<HeartbeatScaleTween>(templates[9], root, HeartbeatPosition, null).Name = "Beating digit";
+        AddDigit<HeartbeatScaleTween>(templates[9], root, s_HeartbeatPosition, null).Name = "Beating digit";
 
         Transform numberParent = new GameObject("Number").Transform;
         numberParent.SetParent(root, worldPositionStays: false);
-        numberParent.LocalPosition = NumberPosition;
+        numberParent.LocalPosition = s_NumberPosition;
         var numberMaterial = new Material("Number digits") { Color = Color.FromHex("#4DE1FF"), Lit = true };
-        ModelNumberBehaviour.Create(numberParent, Number, templates, numberMaterial, NumberSpacing, 9999);
+        ModelNumberBehaviour.Create(numberParent, c_Number, templates, numberMaterial, c_NumberSpacing, c_NumberLimit);
 
-        s_Shake = AddDigit<ExplosionTween>(templates[4], root, ShakePosition, static tween => tween.DisableOnCompleted = false);
+        s_Shake = AddDigit<ExplosionTween>(templates[4], root, s_ShakePosition, static tween => tween.DisableOnCompleted = false);
         s_Shake.Name = "Shaking digit";
     }
 

@@ -11,6 +11,8 @@ namespace Quenta.SDK;
 /// Lays a closed regular figure of <see cref="DotCount"/> corners on a circle of <see cref="Radius"/>
 /// into a spline: DotCount + 1 nodes, the first corner repeated at the end, so DotCount straight sides.
 /// </summary>
+// Before the tiling, so that whatever order the two were added in, a frame's nodes are laid before they are drawn.
+[ExecutionOrder(-1)]
 public sealed class SplineFigure : Behaviour
 {
     private const float c_ErrorLimits = 1e-5f;

@@ -26,8 +26,7 @@ public sealed class SplineFigureTests
         // Both copies of the first corner take the chord between corners 2 and 1 as their tangent.
         VectorAssert.Near(corners[0] + new Vector3(0f, 0f, 0.001f), rig.Spline.Nodes[0].Direction);
         VectorAssert.Near(corners[0] + new Vector3(0f, 0f, 0.001f), rig.Spline.Nodes[3].Direction);
-        VectorAssert.Near(corners[1] + new Vector3(-0.001f, 0f, 0f) * 0.8660254f + new Vector3(0f, 0f, -0.0005f),
-            rig.Spline.Nodes[1].Direction);
+        VectorAssert.Near(corners[1] + new Vector3(-0.8660254f, 0f, -0.5f) * 0.001f, rig.Spline.Nodes[1].Direction);
         Assert.Equal(3, rig.Spline.Curves.Count);
         Assert.Equal(0.5f, rig.Figure.GetRadius());
         Assert.Equal(3, rig.Figure.GetDotCount());
@@ -97,7 +96,6 @@ public sealed class SplineFigureTests
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
         var rig = new FigureRig(tilingFirst: tilingFirst);
-        host.Step();
         host.Step();
         Assert.Equal(3, rig.Segments.Transform.ChildCount);
 

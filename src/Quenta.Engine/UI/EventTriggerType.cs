@@ -1,0 +1,8 @@
+namespace Quenta.Engine.UI;
+
+public enum EventTriggerType
+{
+    PointerDown,
+    PointerUp,
+    PointerClick,
+}
