@@ -21,6 +21,7 @@ internal static class CommandLine
                             (default: the user's local application data folder + Quenta/Arrow).
           --size WxH        Screen size in pixels (default 540x960).
           --log-states      Print every accepted game state: state <frame> <game time> <State>.
+          --log-haptics     Print every haptic pattern played: haptic <frame> <Pattern>.
           --scene NAME      What to run: game (default) or showcase (the renderer's visual check).
           --screenshot-dir DIR
                             Window runs: save the frames listed by --screenshot-at as DIR/frame-<N>.png.
@@ -32,7 +33,7 @@ internal static class CommandLine
     {
         options = new LaunchOptions();
         error = string.Empty;
-        bool help = false, headless = false, logStates = false;
+        bool help = false, headless = false, logStates = false, logHaptics = false;
         int? frames = null, seed = null;
         string? dataDirectory = null, screenshotDirectory = null;
         LaunchScene scene = LaunchScene.Game;
@@ -53,6 +54,9 @@ internal static class CommandLine
                     break;
                 case "--log-states":
                     logStates = true;
+                    break;
+                case "--log-haptics":
+                    logHaptics = true;
                     break;
                 case "--frames":
                     if (!TryInt(args, ref i, arg, out int frameCount, out error) || frameCount < 0)
@@ -134,6 +138,7 @@ internal static class CommandLine
             Seed = seed,
             DataDirectory = dataDirectory,
             LogStates = logStates,
+            LogHaptics = logHaptics,
             Width = width,
             Height = height,
             Scene = scene,

@@ -5,6 +5,7 @@ using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Essential;
 using Quenta.Platform.AnalyticsService;
+using Quenta.Platform.Haptics;
 
 namespace Quenta.Desktop;
 
@@ -17,6 +18,11 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
         if (options.LogStates)
         {
             host.Starting += () => GameStateObservable.Singleton.GameStateUpdated += PrintState;
+        }
+        if (options.LogHaptics)
+        {
+            // After the run's reset, which forgets the log.
+            host.Starting += () => HapticFeedback.Log = output;
         }
 
         bool interrupted = false;

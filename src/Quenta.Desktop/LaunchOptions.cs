@@ -18,6 +18,8 @@ internal sealed class LaunchOptions
 
     public bool LogStates { get; init; }
 
+    public bool LogHaptics { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

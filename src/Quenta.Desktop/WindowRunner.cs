@@ -7,6 +7,7 @@ using Quenta.Desktop.Rendering;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Engine.Rendering;
+using Quenta.Platform.Haptics;
 using Raylib_cs;
 
 namespace Quenta.Desktop;
@@ -64,6 +65,10 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Renderer = new FrameRenderer();
         m_Host = new GameHost(DesktopHostOptions.From(options));
         m_Host.AddFrameStep(FramePhase.Input, FeedMouse);
+        if (options.LogHaptics)
+        {
+            m_Host.Starting += static () => HapticFeedback.Log = Console.Out;
+        }
         m_Host.Start();
         ScreenCapture.Provider = m_Renderer;
         FollowWindow(m_Host);
