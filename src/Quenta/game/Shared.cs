@@ -1,0 +1,77 @@
+using System;
+using System.Collections;
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Essential;
+using Quenta.Module;
+using Quenta.SDK;
+
+namespace Quenta.Game;
+
+/// <summary>Constants and polygon helpers the game's parts share.</summary>
+public sealed class Shared : SingletonBehaviour<Shared>
+{
+    /// <summary>Seconds before a delayed layer change.</summary>
+    public const float cLazyDelay = 0.2f;
+
+    /// <summary>Lower bound of an area's goal count.</summary>
+    public const int cGoalCountFrom = 3;
+
+    /// <summary>Upper bound of an area's goal count.</summary>
+    public const int cMaxGoalCount = 9;
+
+    /// <summary>
+    /// A regular polygon of <paramref name="dotCount"/> corners on a circle of <paramref name="radius"/> in the
+    /// transform's local XZ plane, counter-clockwise from +X: local (x, z) pairs, or world (x, y) when not local.
+    /// </summary>
+    public static Vector2[] GetPolygonVertices(Transform trans, float radius, int dotCount, bool isLocal)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(trans);
+            Vector3[] dots = DotsCircle.CreateCircleDots(Vector3.Zero, radius, dotCount, Vector3.UnitY, 0f, isClockwise: false);
+            var vertices = new Vector2[dots.Length];
+            for (int i = 0; i < dots.Length; i++)
+            {
+                if (isLocal)
+                {
+                    vertices[i] = new Vector2(dots[i].X, dots[i].Z);
+                }
+                else
+                {
+                    Vector3 world = trans.TransformPoint(dots[i]);
+                    vertices[i] = new Vector2(world.X, world.Y);
+                }
+            }
+            return vertices;
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+            return [];
+        }
+    }
+
+    /// <summary>Moves the component's object and all its descendants to the named layer <see cref="cLazyDelay"/> s from now.</summary>
+    public static void LazyChangeLayer(Behaviour component, string layer)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(component);
+            component.StartRoutine(InitLayer(component.GameObject, layer));
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    private static IEnumerator InitLayer(GameObject gObj, string layer)
+    {
+        yield return new WaitForSeconds(cLazyDelay);
+        if (IsAlive(gObj))
+        {
+            gObj.ChangeLayer(layer, isRecursively: true);
+        }
+    }
+}
