@@ -22,6 +22,7 @@ internal static class CommandLine
           --size WxH        Screen size in pixels (default 540x960).
           --log-states      Print every accepted game state: state <frame> <game time> <State>.
           --log-haptics     Print every haptic pattern played: haptic <frame> <Pattern>.
+          --log-input       Print every slide and tap event (slide started, slide dx=.. dy=.., tap, ...).
           --scene NAME      What to run: game (default) or showcase (the renderer's visual check).
           --screenshot-dir DIR
                             Window runs: save the frames listed by --screenshot-at as DIR/frame-<N>.png.
@@ -33,7 +34,7 @@ internal static class CommandLine
     {
         options = new LaunchOptions();
         error = string.Empty;
-        bool help = false, headless = false, logStates = false, logHaptics = false;
+        bool help = false, headless = false, logStates = false, logHaptics = false, logInput = false;
         int? frames = null, seed = null;
         string? dataDirectory = null, screenshotDirectory = null;
         LaunchScene scene = LaunchScene.Game;
@@ -57,6 +58,9 @@ internal static class CommandLine
                     break;
                 case "--log-haptics":
                     logHaptics = true;
+                    break;
+                case "--log-input":
+                    logInput = true;
                     break;
                 case "--frames":
                     if (!TryInt(args, ref i, arg, out int frameCount, out error) || frameCount < 0)
@@ -139,6 +143,7 @@ internal static class CommandLine
             DataDirectory = dataDirectory,
             LogStates = logStates,
             LogHaptics = logHaptics,
+            LogInput = logInput,
             Width = width,
             Height = height,
             Scene = scene,

@@ -5,7 +5,6 @@ using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Essential;
 using Quenta.Platform.AnalyticsService;
-using Quenta.Platform.Haptics;
 
 namespace Quenta.Desktop;
 
@@ -15,15 +14,7 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
     public int Run()
     {
         var host = new HeadlessHost(DesktopHostOptions.From(options));
-        if (options.LogStates)
-        {
-            host.Starting += () => GameStateObservable.Singleton.GameStateUpdated += PrintState;
-        }
-        if (options.LogHaptics)
-        {
-            // After the run's reset, which forgets the log.
-            host.Starting += () => HapticFeedback.Log = output;
-        }
+        RunLogs.Attach(host, options, output);
 
         bool interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -36,6 +27,7 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
         try
         {
             host.Start();
+            RunLogs.AfterStart(options, output);
             int frames = 0;
             while (!interrupted && (options.Frames is not int limit || frames < limit) && host.Step())
             {
@@ -51,7 +43,4 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
             host.Shutdown();
         }
     }
-
-    private void PrintState(GameState state)
-        => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"state {Time.FrameCount} {Time.GameTimeAsDouble:F3} {state}"));
 }

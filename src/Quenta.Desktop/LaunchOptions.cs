@@ -20,6 +20,9 @@ internal sealed class LaunchOptions
 
     public bool LogHaptics { get; init; }
 
+    /// <summary>Print one line per slide and tap event.</summary>
+    public bool LogInput { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

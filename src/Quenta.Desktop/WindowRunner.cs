@@ -7,7 +7,7 @@ using Quenta.Desktop.Rendering;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Engine.Rendering;
-using Quenta.Platform.Haptics;
+using Quenta.Essential;
 using Raylib_cs;
 
 namespace Quenta.Desktop;
@@ -65,11 +65,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Renderer = new FrameRenderer();
         m_Host = new GameHost(DesktopHostOptions.From(options));
         m_Host.AddFrameStep(FramePhase.Input, FeedMouse);
-        if (options.LogHaptics)
-        {
-            m_Host.Starting += static () => HapticFeedback.Log = Console.Out;
-        }
+        RunLogs.Attach(m_Host, options, Console.Out);
         m_Host.Start();
+        RunLogs.AfterStart(options, Console.Out);
         ScreenCapture.Provider = m_Renderer;
         FollowWindow(m_Host);
     }
@@ -84,6 +82,10 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             return false;
         }
         FollowWindow(host);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) && Application.PersistentDataPath is string dataFolder)
+        {
+            ScreenUtility.Snapshot(Path.Combine(dataFolder, "screenshots"));
+        }
         if (!host.Step(Raylib.GetFrameTime()))
         {
             return false;

@@ -70,6 +70,43 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
         Assert.InRange(new ScreenshotFrame(folder.Combine("frame-240.png")).Count(175, 60, 215, 90, IsWhite), 1, int.MaxValue);
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void ADragThroughTheWindowRaisesTheSlideEvents()
+    {
+        using var folder = new TempFolder();
+        using var run = DesktopProcess.Start(Display(), "--scene", "showcase", "--frames", "3000", "--log-input", "--data-dir", folder.Path,
+            "--screenshot-dir", folder.Path, "--screenshot-at", "30");
+        var xdotool = new Xdotool(display.Name!);
+        string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
+        WaitForFile(folder.Combine("frame-30.png"), run);
+
+        // Right and up on screen: xdotool counts y down from the top, the game up from the bottom.
+        xdotool.Run("mousemove", "--window", window, "200", "500", "mousedown", "1", "sleep", "0.1",
+            "mousemove", "--window", window, "250", "450", "sleep", "0.1",
+            "mousemove", "--window", window, "300", "400", "sleep", "0.1", "mouseup", "1", "sleep", "0.2");
+        xdotool.Run("key", "Escape");
+        run.WaitForExit(s_Timeout);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        string[] lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        int started = Array.IndexOf(lines, "slide started");
+        int stopped = Array.IndexOf(lines, "slide stopped");
+        Assert.True(started >= 0 && stopped > started, run.Output);
+        float dx = 0f, dy = 0f;
+        for (int i = started + 1; i < stopped; i++)
+        {
+            string[] parts = lines[i].Split(' ');
+            if (parts[0] == "slide")
+            {
+                dx += float.Parse(parts[1]["dx=".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                dy += float.Parse(parts[2]["dy=".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        // 100 px across a 540 x 960 window (a 9:16 screen, so k = 1) is 100 / 540 of the width, and as much up.
+        Assert.InRange(dx, 0.17f, 0.2f);
+        Assert.InRange(dy, 0.09f, 0.115f);
+    }
+
     [LinuxFact]
     public void WithoutADisplayTheRunEndsWithOneLineNamingHeadless()
     {
