@@ -14,5 +14,6 @@ public static class MainScene
     {
         new GameObject(nameof(EntryGameStateFlow)).AddComponent<EntryGameStateFlow>();
         new GameObject(nameof(View)).AddComponent<View>();
+        TitleScreen.Build();
     }
 }
