@@ -1,0 +1,41 @@
+using Quenta.Engine;
+using Quenta.Engine.Physics;
+using Quenta.Engine.Rendering;
+using Quenta.Essential;
+
+namespace Quenta.Game;
+
+/// <summary>The registry of templates and materials the game instantiates, configured in the scene.</summary>
+public sealed class AssetTree : SingletonBehaviour<AssetTree>
+{
+    /// <summary>The digit models 0 to 9 for the area number.</summary>
+    public GameObject[] ModelDigits = [];
+
+    /// <summary>The effect played when an area's last goal is collected; removes itself once played.</summary>
+    public ParticleSystemDestruct? AllCollectedParticleTemplate;
+
+    public Polygon? PolygonTemplate;
+
+    /// <summary>Physics material of the goal colliders.</summary>
+    public PhysicMaterial? PolygonPhysicMaterial;
+
+    /// <summary>One mask per corner count from 3 to 8, index = corner count - 3.</summary>
+    public PolygonMask[] PolygonMaskTemplates = [];
+
+    /// <summary>One background per corner count from 3 to 8, index = corner count - 3.</summary>
+    public PolygonBG[] PolygonBGTemplates = [];
+
+    public Material? PolygonBGMaterial;
+
+    public Material? PolygonMaskMaterial;
+
+    public IgniteArrow? IgniteArrowTemplate;
+
+    public IgniteArrowFlag? IgniteArrowFlagTemplate;
+
+    public StarContainer? StarContainerTemplate;
+
+    public Star[] StarTemplates = [];
+
+    public Material[] StarMaterials = [];
+}

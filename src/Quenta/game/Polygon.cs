@@ -1,0 +1,305 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Quenta.Base.SDK;
+using Quenta.Engine;
+using Quenta.Engine.Rendering;
+using Quenta.Essential;
+using Quenta.Module;
+using Quenta.Platform.Geometry;
+using Quenta.Platform.Splines;
+using Quenta.SDK;
+
+namespace Quenta.Game;
+
+/// <summary>
+/// A goal's regular polygon outline in its local XZ plane: the landing test, the corners that carry
+/// ignite-arrow flags, and the break that moves the sides to the broken layer and fires the arrows.
+/// </summary>
+public sealed class Polygon : Behaviour
+{
+    public const int cMinDotCount = 3;
+
+    /// <summary>Exclusive: a random polygon has 3 to 7 corners.</summary>
+    public const int cMaxDotCount = 8;
+
+    public const string cLayer = "Polygon";
+    public const string cBrokenLayer = "BrokenPolygon";
+
+    /// <summary>How far inside the outline the star area lies.</summary>
+    public const float cStarAreaOffset = 0.1f;
+
+    // The share of flagged corners from three goals on, in percent, over a window sliding with the goal count.
+    private const float c_MinFlagPercent = 40f;
+    private const float c_MaxFlagPercent = 61f;
+    private const float c_FlagPercentRange = 20f;
+
+    /// <summary>Draws the outline as bent segments, one object and renderer per side.</summary>
+    public SplineFigure? SplineFigure;
+
+    private bool mNeedIgniteArrow;
+    private readonly List<IgniteArrowFlag> mIgniteArrowFlags = new();
+    private int mGoalCount = 1;
+    private readonly List<IgniteArrow> mIgniteArrows = new();
+    private int mDotCount;
+    private float mRadius;
+    private bool mIsBroken;
+
+    /// <summary>A polygon of 3 to 7 random corners under <paramref name="parent"/>; none when it cannot be made.</summary>
+    public static Polygon? CreatePolygon(float radius, Transform parent, out int dotCount)
+    {
+        dotCount = 0;
+        try
+        {
+            dotCount = GameRandom.Range(cMinDotCount, cMaxDotCount);
+            return CreatePolygon(parent, radius, dotCount);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+            return null;
+        }
+    }
+
+    public static Polygon? CreatePolygon(Transform parent, float radius, int dotCount)
+    {
+        try
+        {
+            Polygon template = AssetTree.Singleton?.PolygonTemplate
+                ?? throw new InvalidOperationException("The registry has no polygon template.");
+            Polygon polygon = Instantiate(template, parent);
+            polygon.SetDotCount(dotCount);
+            polygon.SetRadius(radius);
+            return polygon;
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+            return null;
+        }
+    }
+
+    public void SetDotCount(int dotCount)
+    {
+        try
+        {
+            mDotCount = dotCount;
+            Figure().SetDotCount(dotCount);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void SetRadius(float radius)
+    {
+        try
+        {
+            mRadius = radius;
+            Figure().SetRadius(radius);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    /// <summary>The outline as a 2D polygon: local (x, z) or world (x, y); none when it cannot be built.</summary>
+    public Polygon2? GetPolygon(bool isLocal)
+    {
+        try
+        {
+            return new Polygon2(Shared.GetPolygonVertices(Transform, mRadius, mDotCount, isLocal));
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+            return null;
+        }
+    }
+
+    /// <summary>The landing test in the world XY plane; the point's Z plays no part.</summary>
+    public bool ContainsPoint(Vector3 point)
+    {
+        try
+        {
+            // An outline that cannot be built has been reported already.
+            Polygon2? polygon = GetPolygon(isLocal: false);
+            return polygon is not null && polygon.Contains(new Vector2(point.X, point.Y));
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+            return false;
+        }
+    }
+
+    /// <summary>The area the stars are placed in, a little inside the outline.</summary>
+    public Vector2[] GetStarAreaVertices(bool isLocal)
+        => Shared.GetPolygonVertices(Transform, mRadius - cStarAreaOffset, mDotCount, isLocal);
+
+    /// <summary>Flags every corner for one or two goals; from three on a share of 40 % to 61 % of them, at least one.</summary>
+    public void RandomIgniteArrowFlags(int goalCount)
+    {
+        try
+        {
+            mGoalCount = goalCount;
+            float share = 1f;
+            if (goalCount >= Shared.cGoalCountFrom)
+            {
+                var difficulty = new IntDifficulty(c_MinFlagPercent, c_MaxFlagPercent, c_FlagPercentRange,
+                    () => mGoalCount, Shared.cGoalCountFrom, Shared.cMaxGoalCount);
+                share = difficulty.Random() / 100f;
+            }
+            int flagCount = FloatMath.RoundToInt(Math.Clamp(share * mDotCount, 1f, mDotCount));
+            Vector2[] vertices = Shared.GetPolygonVertices(Transform, mRadius, mDotCount, isLocal: true);
+            IEnumerable<Vector2> corners = vertices.GetRandomSubset(flagCount)
+                ?? throw new InvalidOperationException("The polygon has fewer than " + flagCount + " corners.");
+            ShowIgniteArrowFlags(corners.ToArray());
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    /// <summary>One flag on the corner <paramref name="vertexIndex"/> of the local outline.</summary>
+    public void ShowIgniteArrowFlags(int vertexIndex)
+    {
+        try
+        {
+            Vector2[] vertices = Shared.GetPolygonVertices(Transform, mRadius, mDotCount, isLocal: true);
+            ShowIgniteArrowFlags([vertices[vertexIndex]]);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    /// <summary>A flag at each local (x, z) corner, facing outward; a polygon gets its flags once.</summary>
+    public void ShowIgniteArrowFlags(Vector2[] vertices)
+    {
+        try
+        {
+            if (mNeedIgniteArrow)
+            {
+                return;
+            }
+            mNeedIgniteArrow = true;
+            IgniteArrowFlag template = AssetTree.Singleton?.IgniteArrowFlagTemplate
+                ?? throw new InvalidOperationException("The registry has no ignite-arrow flag template.");
+            foreach (Vector2 vertex in vertices)
+            {
+                var corner = new Vector3(vertex.X, 0f, vertex.Y);
+                IgniteArrowFlag flag = Instantiate(template, Transform);
+                flag.Transform.LocalPosition = corner;
+                float angle = Module.Vector.AngleOfDirection(Vector3.UnitX, Transform.TransformDirection(corner), Vector3.UnitZ);
+                flag.Transform.EulerAngles = new Vector3(0f, 0f, angle);
+                mIgniteArrowFlags.Add(flag);
+            }
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    /// <summary>Once: the sides go to the broken layer and each flag fires an ignite arrow.</summary>
+    public void Break()
+    {
+        try
+        {
+            if (mIsBroken)
+            {
+                return;
+            }
+            mIsBroken = true;
+            // A layer change still pending from the first frame would put the broken sides back on the live layer.
+            StopAllRoutines();
+            foreach (MeshRenderer segment in GetSegmentMeshRenderers())
+            {
+                segment.GameObject.ChangeLayer(cBrokenLayer, isRecursively: false);
+            }
+            if (mNeedIgniteArrow)
+            {
+                ShootIgniteArrow();
+            }
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void DestryAllIgniteArrows()
+    {
+        try
+        {
+            foreach (IgniteArrow arrow in mIgniteArrows)
+            {
+                if (IsAlive(arrow))
+                {
+                    arrow.HandleDestroy();
+                }
+            }
+            mIgniteArrows.Clear();
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    /// <summary>The renderers of the outline's bent segments, inactive ones included.</summary>
+    public MeshRenderer[] GetSegmentMeshRenderers()
+    {
+        try
+        {
+            List<MeshBender> benders = GetComponentsInChildren<MeshBender>(includeInactive: true);
+            var renderers = new List<MeshRenderer>(benders.Count);
+            foreach (MeshBender bender in benders)
+            {
+                if (bender.GetComponent<MeshRenderer>() is MeshRenderer renderer)
+                {
+                    renderers.Add(renderer);
+                }
+            }
+            return renderers.ToArray();
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+            return [];
+        }
+    }
+
+    protected override void Start() => Shared.LazyChangeLayer(this, cLayer);
+
+    private void ShootIgniteArrow()
+    {
+        IgniteArrow template = AssetTree.Singleton?.IgniteArrowTemplate
+            ?? throw new InvalidOperationException("The registry has no ignite-arrow template.");
+        Vector3 center = Transform.Position;
+        var corners = new Vector3[mIgniteArrowFlags.Count];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            corners[i] = mIgniteArrowFlags[i].Transform.Position;
+        }
+        foreach (Vector3 corner in corners)
+        {
+            IgniteArrow arrow = Instantiate(template);
+            mIgniteArrows.Add(arrow);
+            arrow.SetDirction(center, corner - center);
+        }
+        foreach (IgniteArrowFlag flag in mIgniteArrowFlags)
+        {
+            Destroy(flag.GameObject);
+        }
+    }
+
+    private SplineFigure Figure()
+        => IsAlive(SplineFigure) ? SplineFigure : throw new InvalidOperationException("The polygon has no spline figure.");
+}

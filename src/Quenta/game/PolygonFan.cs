@@ -1,0 +1,109 @@
+using System;
+using Quenta.Engine;
+using Quenta.Engine.Rendering;
+using Quenta.Essential;
+using Quenta.Platform.Tweening;
+using Quenta.SDK;
+
+namespace Quenta.Game;
+
+/// <summary>
+/// One piece of a polygon mask: on its first frame it moves its depth-only part into place, hiding the
+/// masked segments where it covers them, then reports and steps aside.
+/// </summary>
+public sealed class PolygonFan : Behaviour
+{
+    // The masked segments draw after the mask (queue 3001), so the mask's depth hides them.
+    private const int c_MaskedRenderQueue = RenderQueue.Transparent + 2;
+
+    /// <summary>The local Y the moving part starts from.</summary>
+    private const float cDurtion = 1f;
+
+    private const float cDuration = 1f;
+
+    /// <summary>The moving part; it carries the mask's mesh renderer.</summary>
+    public Transform? FanTrans;
+
+    private Tween? mTweener;
+    private MeshRenderer[] mMaskedMeshRenderers = [];
+    private Action? mCompletedCallback;
+
+    public void SetMasked(MeshRenderer[] renderers, Action? callback)
+    {
+        mMaskedMeshRenderers = renderers;
+        mCompletedCallback = callback;
+    }
+
+    /// <summary>Moves the masked segments behind the mask in the draw order; stops at the first that fails.</summary>
+    public void Mask()
+    {
+        try
+        {
+            foreach (MeshRenderer renderer in mMaskedMeshRenderers)
+            {
+                renderer.Material.RenderQueue = c_MaskedRenderQueue;
+            }
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void OnMoveCompleted()
+    {
+        try
+        {
+            mCompletedCallback?.Invoke();
+            GameObject.SetActive(false);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    protected override void Awake()
+    {
+        try
+        {
+            MeshRenderer renderer = Part().GetComponent<MeshRenderer>()
+                ?? throw new InvalidOperationException("The fan's moving part has no renderer.");
+            renderer.SharedMaterial = AssetTree.Singleton?.PolygonMaskMaterial;
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    protected override void Start()
+    {
+        try
+        {
+            Mask();
+            Transform part = Part();
+            float restY = part.LocalPosition.Y;
+            part.SetLocalPosY(cDurtion);
+            mTweener = part.LocalMoveYTo(restY, cDuration).SetEase(Ease.InSine).OnComplete(OnMoveCompleted);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        try
+        {
+            mTweener?.Kill();
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    private Transform Part() => IsAlive(FanTrans) ? FanTrans : throw new InvalidOperationException("The fan has no moving part.");
+}

@@ -1,0 +1,83 @@
+using System;
+using Quenta.Engine;
+using Quenta.Essential;
+using Quenta.Platform.Haptics;
+using Quenta.Platform.Tweening;
+using Quenta.SDK;
+
+namespace Quenta.Game;
+
+/// <summary>The point collected stars fly to; every star that arrives adds one to the score.</summary>
+public sealed class StarCollector : Behaviour
+{
+    /// <summary>Seconds of a star's flight and shrink.</summary>
+    public const float c_Duration = 0.8f;
+
+    /// <summary>Seconds between the starts of successive stars.</summary>
+    public const float c_DelayStep = 0.05f;
+
+    private const float c_CollectedScale = 0.2f;
+    private const float c_DestroyDelay = 0.1f;
+    private const int c_HapticStep = 3;
+
+    static StarCollector()
+    {
+        RunStatics.Register(static () => Instance = null);
+    }
+
+    public static StarCollector? Instance { get; private set; }
+
+    /// <summary>Shrinks and flies one star here, starting <paramref name="index"/> × <see cref="c_DelayStep"/> s from now.</summary>
+    public void Collect(int index, Transform collectionTrans)
+    {
+        if (index < 0)
+        {
+            return;
+        }
+        collectionTrans.ScaleTo(c_CollectedScale, c_Duration)
+            .SetEase(Ease.InBack)
+            .SetDelay(index * c_DelayStep)
+            .OnStart(() => CurveTo(collectionTrans))
+            .OnComplete(() => OnCollectCompleted(collectionTrans, index));
+    }
+
+    public void CurveTo(Transform collectionTrans)
+    {
+        try
+        {
+            collectionTrans.CurveTo(Transform, c_Duration, null, null);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void OnCollectCompleted(Transform collectionTrans, int index)
+    {
+        try
+        {
+            Score.Singleton.Value += 1;
+            RoutineTimer.Create(c_DestroyDelay, static gObj => Destroy(gObj), collectionTrans.GameObject);
+            if (index % c_HapticStep == 0)
+            {
+                HapticFeedback.Play(HapticPattern.LightImpact);
+            }
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        Transform.KillTweens();
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}
