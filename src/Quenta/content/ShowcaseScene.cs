@@ -11,6 +11,7 @@ namespace Quenta.Content;
 /// left and a translucent sphere (with a cube inside) on the right; a dotted arc between them; a ball
 /// drawing a trail; a star rising from behind a mask, hidden where the mask covers it; a particle
 /// burst that repeats; a title with an inline sprite, a burst counter and a button whose caption counts taps.
+/// A second page to the right (<see cref="ShowcaseSecondPage"/>) is reached by the page button at the top right.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -19,6 +20,12 @@ public static class ShowcaseScene
     public const string TitleText = "<sprite index=0> Renderer showcase";
 
     public const string TapPrompt = "<b>Tap me</b>";
+
+    /// <summary>The x of the second page; the background quad reaches past it.</summary>
+    public const float SecondPageX = 20f;
+
+    public const string PageButtonName = "Page button";
+    public const string ShakeButtonName = "Shake button";
 
     public static readonly Color Background = Color.FromHex("#0B1026");
     public static readonly Color BoxColor = Color.FromHex("#FF8A3D");
@@ -38,7 +45,7 @@ public static class ShowcaseScene
 
     private static void Build(Scene scene)
     {
-        AddCamera();
+        Transform camera = AddCamera();
         AddBackground();
         AddMesh("Opaque box", MeshBuilder.Box(new Vector3(1.3f)), BoxPosition, Lit(BoxColor, MaterialKind.Opaque))
             .AddComponent<ShowcaseSpin>().DegreesPerSecond = new Vector3(25f, 40f, 0f);
@@ -49,16 +56,18 @@ public static class ShowcaseScene
         AddTrail();
         AddMaskedStar();
         ParticleSystem burst = AddBurst();
-        AddInterface(burst);
+        ShowcaseSecondPage.Build();
+        AddInterface(burst, camera);
     }
 
-    private static void AddCamera()
+    private static Transform AddCamera()
     {
         var gameObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         gameObject.Transform.Position = new Vector3(0f, 0f, -10f);
         Camera camera = gameObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.BackgroundColor = Background;
+        return gameObject.Transform;
     }
 
     /// <summary>A far quad with colours at its corners, drawn first; night blue above, plum below.</summary>
@@ -148,7 +157,7 @@ public static class ShowcaseScene
         return particles;
     }
 
-    private static void AddInterface(ParticleSystem burst)
+    private static void AddInterface(ParticleSystem burst, Transform camera)
     {
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -168,20 +177,65 @@ public static class ShowcaseScene
         counting.Particles = burst;
         counting.Label = counter;
 
-        AddLabel(canvas, "Opaque label", "opaque", 36f, new Vector2(0.25f, 0.48f), Vector2.Zero, new Vector2(300f, 50f)).Color = BoxColor;
-        AddLabel(canvas, "Translucent label", "translucent", 36f, new Vector2(0.75f, 0.48f), Vector2.Zero, new Vector2(300f, 50f)).Color = Color.FromHex("#3DD9FF");
-        AddLabel(canvas, "Mask label", "masked", 36f, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(300f, 50f)).Color = StarColor;
+        Text opaque = AddLabel(canvas, "Opaque label", "opaque", 36f, new Vector2(0.25f, 0.48f), Vector2.Zero, new Vector2(300f, 50f));
+        opaque.Color = BoxColor;
+        Text translucent = AddLabel(canvas, "Translucent label", "translucent", 36f, new Vector2(0.75f, 0.48f), Vector2.Zero, new Vector2(300f, 50f));
+        translucent.Color = Color.FromHex("#3DD9FF");
+        Text masked = AddLabel(canvas, "Mask label", "masked", 36f, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(300f, 50f));
+        masked.Color = StarColor;
 
-        var buttonObject = new GameObject("Button");
-        buttonObject.Transform.SetParent(canvas, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(buttonObject);
-        box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0f);
-        box.AnchoredPosition = new Vector2(0f, 150f);
-        box.SizeDelta = new Vector2(440f, 120f);
-        buttonObject.AddComponent<Image>().Color = Color.FromHex("#FF4F7B");
-        buttonObject.AddComponent<Button>();
+        GameObject buttonObject = AddButton(canvas, "Button", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(440f, 120f), Color.FromHex("#FF4F7B"));
         Text caption = AddLabel(buttonObject.Transform, "Caption", TapPrompt, 48f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 120f));
         buttonObject.AddComponent<ShowcaseTapCounter>().Label = caption;
+
+        GameObject[] secondPage = AddSecondPageInterface(canvas);
+        // Right of the burst counter, below the title, and clear of the trail's widest swing.
+        GameObject pageButton = AddButton(canvas, PageButtonName, Vector2.One, new Vector2(-16f, -184f), new Vector2(140f, 72f), Color.FromHex("#5B6CFF"));
+        RectTransform.Of(pageButton).Pivot = Vector2.One;
+        ShowcasePager pager = pageButton.AddComponent<ShowcasePager>();
+        pager.Label = AddLabel(pageButton.Transform, "Page caption", ShowcasePager.NextCaption, 30f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 72f));
+        pager.CameraTransform = camera;
+        pager.SecondPageX = SecondPageX;
+        pager.FirstPageInterface = [counter.GameObject, opaque.GameObject, translucent.GameObject, masked.GameObject, buttonObject];
+        pager.SecondPageInterface = secondPage;
+    }
+
+    /// <summary>The second page's labels and its shake button, placed beside what they name as a 9:16 view shows it.</summary>
+    private static GameObject[] AddSecondPageInterface(Transform canvas)
+    {
+        var labelSize = new Vector2(300f, 50f);
+        Text effects = AddLabel(canvas, "Effects label", "effects", 36f, SecondPageAnchor(-2.3f, 0.55f), Vector2.Zero, labelSize);
+        effects.Color = DigitTemplates.DefaultColor;
+        Text outline = AddLabel(canvas, "Outline label", "outline", 36f, SecondPageAnchor(ShowcaseSecondPage.OutlineCentre.X - SecondPageX, -5f), Vector2.Zero, labelSize);
+        outline.Color = Color.FromHex("#9CFF6B");
+        Text flight = AddLabel(canvas, "Flight label", "flight", 36f, SecondPageAnchor(ShowcaseSecondPage.LaunchPosition.X - SecondPageX, -5f), Vector2.Zero, labelSize);
+        flight.Color = Color.FromHex("#FF8A3D");
+
+        GameObject shake = AddButton(canvas, ShakeButtonName, SecondPageAnchor(2.3f, 0.55f), Vector2.Zero, new Vector2(180f, 80f), Color.FromHex("#FF4F7B"));
+        AddLabel(shake.Transform, "Shake caption", "<b>Shake</b>", 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 80f));
+        shake.GetComponent<Button>()!.OnClick += EffectsShowcase.Shake;
+        return [effects.GameObject, outline.GameObject, flight.GameObject, shake];
+    }
+
+    /// <summary>The screen fraction at which the camera on the second page shows a point at z = 0, on a 9:16 screen.</summary>
+    private static Vector2 SecondPageAnchor(float x, float y)
+    {
+        float halfHeight = MathF.Tan(30f * FloatMath.Deg2Rad) * 10f;
+        float halfWidth = halfHeight * 9f / 16f;
+        return new Vector2(0.5f + x / (2f * halfWidth), 0.5f + y / (2f * halfHeight));
+    }
+
+    private static GameObject AddButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var buttonObject = new GameObject(name);
+        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(buttonObject);
+        box.AnchorMin = box.AnchorMax = anchor;
+        box.AnchoredPosition = position;
+        box.SizeDelta = size;
+        buttonObject.AddComponent<Image>().Color = color;
+        buttonObject.AddComponent<Button>();
+        return buttonObject;
     }
 
     private static Text AddLabel(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 boxSize)
@@ -201,7 +255,7 @@ public static class ShowcaseScene
         return text;
     }
 
-    private static GameObject AddMesh(string name, Mesh mesh, Vector3 position, Material material)
+    internal static GameObject AddMesh(string name, Mesh mesh, Vector3 position, Material material)
     {
         var gameObject = new GameObject(name);
         gameObject.Transform.Position = position;
@@ -210,9 +264,9 @@ public static class ShowcaseScene
         return gameObject;
     }
 
-    private static Material Lit(Color color, MaterialKind kind) => new(kind.ToString()) { Color = color, Kind = kind, Lit = true };
+    internal static Material Lit(Color color, MaterialKind kind) => new(kind.ToString()) { Color = color, Kind = kind, Lit = true };
 
-    private static Material Unlit(Color color, MaterialKind kind) => new(kind.ToString()) { Color = color, Kind = kind };
+    internal static Material Unlit(Color color, MaterialKind kind) => new(kind.ToString()) { Color = color, Kind = kind };
 
     /// <summary>One soft round dot in a square that repeats, so a tiled line shows a row of dots.</summary>
     private static Texture2D DotTexture()
