@@ -23,7 +23,8 @@ internal static class CommandLine
           --log-states      Print every accepted game state: state <frame> <game time> <State>.
           --log-haptics     Print every haptic pattern played: haptic <frame> <Pattern>.
           --log-input       Print every slide and tap event (slide started, slide dx=.. dy=.., tap, ...).
-          --scene NAME      What to run: game (default) or showcase (the renderer's visual check).
+          --scene NAME      What to run: game (default), showcase (the renderer's visual check)
+                            or goals (polygon goals to click, with ignite arrows and star flights).
           --screenshot-dir DIR
                             Window runs: save the frames listed by --screenshot-at as DIR/frame-<N>.png.
           --screenshot-at FRAME[,FRAME...]
@@ -96,7 +97,7 @@ internal static class CommandLine
                 case "--scene":
                     if (i + 1 >= args.Length || !TryParseScene(args[i + 1], out scene))
                     {
-                        error = "--scene needs game or showcase.";
+                        error = "--scene needs game, showcase or goals.";
                         return false;
                     }
                     i++;
@@ -175,6 +176,9 @@ internal static class CommandLine
                 return true;
             case "showcase":
                 scene = LaunchScene.Showcase;
+                return true;
+            case "goals":
+                scene = LaunchScene.Goals;
                 return true;
             default:
                 scene = LaunchScene.Game;

@@ -9,7 +9,12 @@ internal static class DesktopHostOptions
 {
     public static HostOptions From(LaunchOptions options) => new()
     {
-        Scenes = options.Scene == LaunchScene.Showcase ? ShowcaseContent.BuildList : GameContent.BuildList,
+        Scenes = options.Scene switch
+        {
+            LaunchScene.Showcase => ShowcaseContent.BuildList,
+            LaunchScene.Goals => GoalsContent.BuildList,
+            _ => GameContent.BuildList,
+        },
         Assemblies = [GameContent.Assembly],
         DataFolder = DataFolder.Resolve(options.DataDirectory),
         Seed = options.Seed,

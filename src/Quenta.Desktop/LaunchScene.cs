@@ -7,4 +7,7 @@ internal enum LaunchScene
 
     /// <summary>The renderer's visual check.</summary>
     Showcase,
+
+    /// <summary>Polygon goals to look at and click.</summary>
+    Goals,
 }

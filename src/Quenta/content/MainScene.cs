@@ -1,9 +1,10 @@
 using Quenta.Engine;
 using Quenta.Essential;
+using Quenta.Game;
 
 namespace Quenta.Content;
 
-/// <summary>"Main", build index 0: the entry flow and the interface that lives across level loads.</summary>
+/// <summary>"Main", build index 0: the entry flow, the game's registry and the interface that live across level loads.</summary>
 public static class MainScene
 {
     public const string Name = "Main";
@@ -14,6 +15,7 @@ public static class MainScene
     {
         new GameObject(nameof(EntryGameStateFlow)).AddComponent<EntryGameStateFlow>();
         new GameObject(nameof(View)).AddComponent<View>();
+        GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
         TitleScreen.Build();
     }
 }
