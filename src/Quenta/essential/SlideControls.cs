@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Collections.Generic;
-using Quenta.Engine;
 using Quenta.Platform.InputActions;
 
 namespace Quenta.Essential;
@@ -10,7 +7,7 @@ namespace Quenta.Essential;
 /// composite from the mouse (scheme "PC") and one from the touchscreen (scheme "Mobile"). Each
 /// instance reads its own copy of the description.
 /// </summary>
-public sealed class SlideControls : IEnumerable<InputAction>
+public sealed class SlideControls : ActionSetControls
 {
     private const string c_Description = """
         {
@@ -54,66 +51,14 @@ public sealed class SlideControls : IEnumerable<InputAction>
     internal readonly InputActionMap m_SlideMap;
     internal readonly InputAction m_SlideMap_SlideAction;
     internal ISlideMapActions? m_SlideMapActionsCallbackInterface;
-    private int m_PCSchemeIndex = -1;
-    private int m_MobileSchemeIndex = -1;
 
     /// <summary>Fails when the "SlideInput" composite is not registered or a name is missing.</summary>
     public SlideControls()
+        : base(c_Description)
     {
-        asset = InputActionAsset.FromJson(c_Description);
         m_SlideMap = asset.FindActionMap("SlideMap");
         m_SlideMap_SlideAction = m_SlideMap.FindAction("SlideAction");
     }
 
-    public InputActionAsset asset { get; }
-
-    public string? BindingMask
-    {
-        get => asset.BindingMask;
-        set => asset.BindingMask = value;
-    }
-
-    public IReadOnlyList<InputDevice>? Devices
-    {
-        get => asset.Devices;
-        set => asset.Devices = value;
-    }
-
-    public IReadOnlyList<InputControlScheme> ControlSchemes => asset.ControlSchemes;
-
     public SlideMapActions SlideMap => new(this);
-
-    public InputControlScheme PCScheme
-    {
-        get
-        {
-            if (m_PCSchemeIndex == -1)
-            {
-                m_PCSchemeIndex = asset.FindControlSchemeIndex("PC");
-            }
-            return asset.ControlSchemes[m_PCSchemeIndex];
-        }
-    }
-
-    public InputControlScheme MobileScheme
-    {
-        get
-        {
-            if (m_MobileSchemeIndex == -1)
-            {
-                m_MobileSchemeIndex = asset.FindControlSchemeIndex("Mobile");
-            }
-            return asset.ControlSchemes[m_MobileSchemeIndex];
-        }
-    }
-
-    public bool Contains(InputAction action) => asset.Contains(action);
-
-    public IEnumerator<InputAction> GetEnumerator() => asset.GetEnumerator();
-
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-
-    public void Enable() => asset.Enable();
-
-    public void Disable() => asset.Disable();
 }
