@@ -24,7 +24,8 @@ internal static class CommandLine
           --log-haptics     Print every haptic pattern played: haptic <frame> <Pattern>.
           --log-input       Print every slide and tap event (slide started, slide dx=.. dy=.., tap, ...).
           --scene NAME      What to run: game (default), showcase (the renderer's visual check)
-                            or goals (polygon goals to click, with ignite arrows and star flights).
+                            goals (polygon goals to click, with ignite arrows and star flights)
+                            or areas (the circle areas: Next moves on, Miss judges a miss).
           --screenshot-dir DIR
                             Window runs: save the frames listed by --screenshot-at as DIR/frame-<N>.png.
           --screenshot-at FRAME[,FRAME...]
@@ -97,7 +98,7 @@ internal static class CommandLine
                 case "--scene":
                     if (i + 1 >= args.Length || !TryParseScene(args[i + 1], out scene))
                     {
-                        error = "--scene needs game, showcase or goals.";
+                        error = "--scene needs game, showcase, goals or areas.";
                         return false;
                     }
                     i++;
@@ -179,6 +180,9 @@ internal static class CommandLine
                 return true;
             case "goals":
                 scene = LaunchScene.Goals;
+                return true;
+            case "areas":
+                scene = LaunchScene.Areas;
                 return true;
             default:
                 scene = LaunchScene.Game;

@@ -13,6 +13,7 @@ internal static class DesktopHostOptions
         {
             LaunchScene.Showcase => ShowcaseContent.BuildList,
             LaunchScene.Goals => GoalsContent.BuildList,
+            LaunchScene.Areas => AreasContent.BuildList,
             _ => GameContent.BuildList,
         },
         Assemblies = [GameContent.Assembly],

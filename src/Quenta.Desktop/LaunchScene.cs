@@ -10,4 +10,7 @@ internal enum LaunchScene
 
     /// <summary>Polygon goals to look at and click.</summary>
     Goals,
+
+    /// <summary>The chain of circle areas under the camera rig.</summary>
+    Areas,
 }

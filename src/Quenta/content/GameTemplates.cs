@@ -39,7 +39,7 @@ public static class GameTemplates
         return tree;
     }
 
-    /// <summary>Fills the registry with this run's star, digit and effect templates (made on the first call) and the polygon templates.</summary>
+    /// <summary>Fills the registry with this run's star, digit and effect templates (made on the first call), the polygon and the goal templates.</summary>
     public static void Configure(AssetTree tree)
     {
         ArgumentNullException.ThrowIfNull(tree);
@@ -54,6 +54,8 @@ public static class GameTemplates
         tree.ModelDigits = s_ModelDigits;
         tree.AllCollectedParticleTemplate = s_AllCollectedParticle;
         PolygonTemplates.Configure(tree);
+        AreaTemplates.Configure(tree);
+        GoalTemplates.Configure(tree);
     }
 
     /// <summary>A one-off confetti burst in the star colours that removes itself when it has played.</summary>

@@ -14,6 +14,23 @@ public sealed class AssetTree : SingletonBehaviour<AssetTree>
     /// <summary>The effect played when an area's last goal is collected; removes itself once played.</summary>
     public ParticleSystemDestruct? AllCollectedParticleTemplate;
 
+    public CircleArea? CircleAreaTemplate;
+
+    public CircleAreaModel? CircleAreaModelTemplate;
+
+    public Platform? PlatformTemplate;
+
+    public Goal? GoalTemplate;
+
+    public MovementAiGoal? MovementAiGoalTemplate;
+
+    public ScaleAiGoal? ScaleAiGoalTemplate;
+
+    public ConcentricStarsGoal? ConcentricStarsGoalTemplate;
+
+    /// <summary>The marker at the middle of a concentric goal's bull's-eye.</summary>
+    public TargetCenter? TargetCenterTemplate;
+
     public Polygon? PolygonTemplate;
 
     /// <summary>Physics material of the goal colliders.</summary>

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Rendering;
+using Quenta.Engine.UI;
+using Quenta.Game;
+
+namespace Quenta.Content;
+
+/// <summary>
+/// "Areas": the chain of circle areas under the camera rig. "Next" makes the next area and moves on to it
+/// as a hit would, so the camera glides there; "Miss" makes an area as a shot does and judges a landing
+/// outside every goal, so the working area stays and the round is lost. One missed shot waits at a time:
+/// a run of misses would otherwise let the queue retire the working area itself, which the game never does
+/// because a lost round shoots no more.
+/// </summary>
+public static class AreasScene
+{
+    public const string Name = "Areas";
+
+    public const string NextButtonName = "Next";
+
+    public const string MissButtonName = "Miss";
+
+    public static readonly Color Background = Color.FromHex("#0B1026");
+
+    // Far enough behind the areas the camera frames that it never crosses them.
+    private const float c_BackgroundDistance = 60f;
+
+    // A landing point outside every area.
+    private static readonly Vector3 sr_MissPoint = new(1000f, 1000f, 0f);
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
+        new GameObject(nameof(Quenta.Game.Environment)).AddComponent<Quenta.Game.Environment>();
+        // Member 0 is left out, so the view follows the working area alone.
+        CameraBehaviour rig = AreaTemplates.CreateCameraRig(new GameObject("Anchor").Transform, 0f);
+        rig.GetComponent<Camera>()!.BackgroundColor = Background;
+        AddBackground(rig.Transform);
+        new GameObject(nameof(CircleAreas)).AddComponent<CircleAreas>();
+        AddInterface();
+    }
+
+    private static void Next()
+    {
+        if (CircleAreas.Instance is CircleAreas areas)
+        {
+            areas.CreateCircleArea();
+            areas.UpdateWorkingArea();
+            areas.ChangeCameraTarget();
+        }
+    }
+
+    private static void Miss()
+    {
+        if (CircleAreas.Instance is CircleAreas areas && areas.CreatedArea == areas.Working)
+        {
+            areas.CreateCircleArea();
+            var arrow = new GameObject("Missed arrow");
+            arrow.Transform.Position = sr_MissPoint;
+            areas.HandArrowArrived(arrow.Transform);
+            EngineObject.Destroy(arrow);
+        }
+    }
+
+    /// <summary>A far quad riding with the camera; night blue above, plum below.</summary>
+    private static void AddBackground(Transform camera)
+    {
+        var mesh = new Mesh("Gradient");
+        mesh.Vertices = new Vector3[] { new(-80f, -60f, 0f), new(-80f, 60f, 0f), new(80f, 60f, 0f), new(80f, -60f, 0f) };
+        Color top = Color.FromHex("#0A1330"), bottom = Color.FromHex("#2B0F3F");
+        mesh.Colors = new[] { bottom, top, top, bottom };
+        mesh.Triangles = new[] { 0, 1, 2, 0, 2, 3 };
+        var gameObject = new GameObject("Background");
+        gameObject.Transform.SetParent(camera, worldPositionStays: false);
+        gameObject.Transform.LocalPosition = new Vector3(0f, 0f, c_BackgroundDistance);
+        gameObject.AddComponent<MeshFilter>().Mesh = mesh;
+        gameObject.AddComponent<MeshRenderer>().SharedMaterial = new Material("Gradient") { RenderQueue = RenderQueue.Background };
+    }
+
+    private static void AddInterface()
+    {
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        AddButton(canvasObject.Transform, NextButtonName, new Vector2(0.3f, 0.06f), Color.FromHex("#4DE1FF")).OnClick += Next;
+        AddButton(canvasObject.Transform, MissButtonName, new Vector2(0.7f, 0.06f), Color.FromHex("#FF4F7B")).OnClick += Miss;
+    }
+
+    private static Button AddButton(Transform parent, string name, Vector2 anchor, Color color)
+    {
+        var buttonObject = new GameObject(name);
+        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(buttonObject);
+        box.AnchorMin = box.AnchorMax = anchor;
+        box.SizeDelta = new Vector2(360f, 120f);
+        buttonObject.AddComponent<Image>().Color = color;
+        Button button = buttonObject.AddComponent<Button>();
+
+        var labelObject = new GameObject(name + " caption");
+        labelObject.Transform.SetParent(buttonObject.Transform, worldPositionStays: false);
+        RectTransform labelBox = RectTransform.Of(labelObject);
+        labelBox.AnchorMin = Vector2.Zero;
+        labelBox.AnchorMax = Vector2.One;
+        labelBox.SizeDelta = Vector2.Zero;
+        Text text = labelObject.AddComponent<Text>();
+        text.Value = name;
+        text.FontSize = 56f;
+        text.Alignment = BoxAlignment.MiddleCenter;
+        text.RaycastTarget = false;
+        return button;
+    }
+}

@@ -1,0 +1,244 @@
+using System;
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Physics;
+using Quenta.Essential;
+using Quenta.Platform.Tweening;
+
+namespace Quenta.Game;
+
+/// <summary>A rotating polygon goal: scales in, turns by random steps, and breaks into its stars when collected.</summary>
+public sealed class Goal : Behaviour, IGoal
+{
+    /// <summary>Seconds of the scale-in.</summary>
+    public const float cDuration = 1f;
+
+    private const float c_InitScale = 0.2f;
+    private const float c_CreateStarsDelay = 0.25f;
+    private const float c_MaxTurnDegrees = 180f;
+    private const float c_MinTurnDelay = 0.5f;
+    private const float c_MaxTurnDelay = 1.5f;
+    private const float c_TurnDuration = 1f;
+
+    public Stars? Stars;
+
+    public Rigidbody? Rigid;
+
+    private bool mIsCollected;
+    private float mRadius;
+    private int mDotCount;
+    private int mIndex;
+    private Polygon? mPolygon;
+    private SphereCollider? mCollider;
+    private PolygonBG? mPolygonBG;
+    private RoutineTimer? mCreateStarsTimer;
+
+    /// <summary>Raised once, when the goal is collected.</summary>
+    public event Action? Collected;
+
+    /// <summary>Outline, ignite-arrow flags, collider and background for a goal of area <paramref name="index"/>.</summary>
+    public void Init(int index, int goalCount, float radius)
+    {
+        try
+        {
+            mIndex = index;
+            mRadius = radius;
+            mPolygon = Polygon.CreatePolygon(radius, Transform, out mDotCount);
+            mPolygon?.RandomIgniteArrowFlags(goalCount);
+            CreateCollider(radius);
+            mPolygonBG = PolygonBG.CreateBackground(radius, mDotCount, Transform);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void CreateStars()
+    {
+        try
+        {
+            Polygon polygon = mPolygon ?? throw new InvalidOperationException("Goal '" + Name + "' has no polygon.");
+            Stars stars = Stars ?? throw new InvalidOperationException("Goal '" + Name + "' has no stars.");
+            stars.CreateStars(mRadius, polygon.GetStarAreaVertices(isLocal: true));
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void CreateCollider(float radius)
+    {
+        try
+        {
+            mCollider = GameObject.AddComponent<SphereCollider>();
+            mCollider.Radius = radius;
+            mCollider.Material = AssetTree.Singleton?.PolygonPhysicMaterial;
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    /// <summary>The first area's goal is there at once; later ones grow in and get their stars a little after.</summary>
+    public void FrameIn()
+    {
+        try
+        {
+            if (mIndex == 0)
+            {
+                CreateStars();
+                return;
+            }
+            Transform.ScaleFrom(c_InitScale, cDuration).SetEase(Ease.OutQuad);
+            mCreateStarsTimer = RoutineTimer.Create(c_CreateStarsDelay, CreateStars);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    /// <summary>One random turn about the goal's own forward axis after a random pause, then the next.</summary>
+    public void DoRotate()
+    {
+        try
+        {
+            float degrees = GameRandom.Range(-c_MaxTurnDegrees, c_MaxTurnDegrees);
+            float delay = GameRandom.Range(c_MinTurnDelay, c_MaxTurnDelay);
+            Transform.RotateAboutAxis(Vector3.UnitZ, degrees, c_TurnDuration)
+                .SetDelay(delay)
+                .SetEase(Ease.OutCubic)
+                .OnComplete(DoRotate);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void KillTweeners()
+    {
+        try
+        {
+            Transform.KillTweens();
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void StopPhysics()
+    {
+        try
+        {
+            Destroy(mCollider);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public bool IsArrowHitPolygon(Vector3 point)
+    {
+        try
+        {
+            return mPolygon is not null && mPolygon.ContainsPoint(point);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+            return false;
+        }
+    }
+
+    public void Collect()
+    {
+        try
+        {
+            if (mIsCollected)
+            {
+                return;
+            }
+            mIsCollected = true;
+            KillTweeners();
+            PolygonBG.DestroyPolygonBG(mPolygonBG);
+            Polygon polygon = mPolygon ?? throw new InvalidOperationException("Goal '" + Name + "' has no polygon.");
+            PolygonMask.ShowPolygonMask(polygon, mRadius, mDotCount, Transform, OnMaskCompleted);
+            polygon.Break();
+            Stars?.Collect();
+            Collected?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void DestroyAllIgniteArrows()
+    {
+        try
+        {
+            mPolygon?.DestryAllIgniteArrows();
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    /// <summary>The lost round freezes the goal where it is.</summary>
+    public void OnLose()
+    {
+        try
+        {
+            KillTweeners();
+            Destroy(Rigid);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    public void OnMaskCompleted()
+    {
+        try
+        {
+            if (IsAlive(mPolygon))
+            {
+                mPolygon.GameObject.SetActive(false);
+            }
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+
+    protected override void Awake() => GameStateObservable.Singleton.Lose += OnLose;
+
+    protected override void Start()
+    {
+        FrameIn();
+        DoRotate();
+    }
+
+    protected override void OnDestroy()
+    {
+        try
+        {
+            KillTweeners();
+            GameStateObservable.Singleton.Lose -= OnLose;
+            mCreateStarsTimer?.Stop();
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
+}

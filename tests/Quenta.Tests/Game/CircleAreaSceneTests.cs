@@ -1,0 +1,60 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Quenta.Content;
+using Quenta.Engine;
+using Quenta.Engine.Hosting;
+using Quenta.Engine.UI;
+using Quenta.Essential;
+using Quenta.Game;
+using Xunit;
+
+namespace Quenta.Tests.Game;
+
+[Collection("Engine")]
+public sealed class CircleAreaSceneTests
+{
+    [Fact]
+    public void NextGlidesTheCameraOnToANewWorkingAreaAndMissLosesWithoutMovingOn()
+    {
+        using HeadlessHost host = HeadlessHost.StartNew(new HostOptions
+        {
+            Scenes = AreasContent.BuildList,
+            Assemblies = [GameContent.Assembly],
+            LogToConsole = false,
+            Seed = 3,
+        });
+        var complaints = new List<string>();
+        Logger.Current.MessageLogged += (level, text) =>
+        {
+            if (level >= LogLevel.Warning)
+            {
+                complaints.Add(text);
+            }
+        };
+        host.StepFrames(30);
+        CircleAreas areas = CircleAreas.Instance!;
+        CircleArea first = areas.Working!;
+        Transform camera = CameraBehaviour.Instance!.Transform;
+        float startZ = camera.Position.Z;
+
+        host.Script.Tap(Button(AreasScene.NextButtonName));
+        host.StepFrames(3);
+        CircleArea second = areas.Working!;
+        Assert.NotSame(first, second);
+        Assert.Equal(1, second.Index);
+        Assert.True(camera.Position.Z - startZ < CircleArea.cSpace * 0.5f, "the camera glides rather than jumps");
+        host.StepFrames(240);
+        Assert.Equal(startZ + CircleArea.cSpace, camera.Position.Z, 2);
+
+        host.Script.Tap(Button(AreasScene.MissButtonName));
+        host.StepFrames(3);
+        Assert.Same(second, areas.Working);
+        Assert.Equal(3, areas.Areas.Count);
+        Assert.Equal(GameState.Lose, GameStateInfo.Singleton.State);
+        Assert.Empty(complaints);
+    }
+
+    private static Vector2 Button(string name)
+        => RectTransform.Of(EngineObject.FindObjectsOfType<Button>().Single(button => button.GameObject.Name == name).GameObject).ScreenRect.Center;
+}
