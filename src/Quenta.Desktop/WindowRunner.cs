@@ -19,6 +19,8 @@ namespace Quenta.Desktop;
 /// </summary>
 internal sealed class WindowRunner(LaunchOptions options, WindowSettings settings)
 {
+    private static readonly (Key Key, KeyboardKey Window)[] s_Keys = KeyMap();
+
     private GameHost? m_Host;
     private FrameRenderer? m_Renderer;
     private int m_Frames;
@@ -64,7 +66,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         // Before the first scene is built, so its labels lay out with the real font.
         m_Renderer = new FrameRenderer();
         m_Host = new GameHost(DesktopHostOptions.From(options));
-        m_Host.AddFrameStep(FramePhase.Input, FeedMouse);
+        m_Host.AddFrameStep(FramePhase.Input, FeedDevices);
         RunLogs.Attach(m_Host, options, Console.Out);
         m_Host.Start();
         RunLogs.AfterStart(options, Console.Out);
@@ -109,12 +111,35 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         GameWindow.Close();
     }
 
-    // The one place the window's mouse reaches the engine; raylib counts y down from the top.
-    private void FeedMouse()
+    // The one place the window's mouse and keys reach the engine; raylib counts y down from the top.
+    private void FeedDevices()
     {
         Vector2 position = Raylib.GetMousePosition();
         m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
             Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
+        KeyboardDevice keyboard = m_Host.Keyboard;
+        for (int i = 0; i < s_Keys.Length; i++)
+        {
+            keyboard.Feed(s_Keys[i].Key, Raylib.IsKeyDown(s_Keys[i].Window));
+        }
+    }
+
+    private static (Key, KeyboardKey)[] KeyMap()
+    {
+        var keys = new List<(Key, KeyboardKey)>();
+        for (Key key = Key.A; key <= Key.Z; key++)
+        {
+            keys.Add((key, KeyboardKey.A + (key - Key.A)));
+        }
+        keys.Add((Key.Space, KeyboardKey.Space));
+        keys.Add((Key.Enter, KeyboardKey.Enter));
+        keys.Add((Key.Escape, KeyboardKey.Escape));
+        keys.Add((Key.Left, KeyboardKey.Left));
+        keys.Add((Key.Right, KeyboardKey.Right));
+        keys.Add((Key.Up, KeyboardKey.Up));
+        keys.Add((Key.Down, KeyboardKey.Down));
+        keys.Add((Key.F12, KeyboardKey.F12));
+        return keys.ToArray();
     }
 
     private void FollowWindow(GameHost host)

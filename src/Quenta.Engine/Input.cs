@@ -10,6 +10,9 @@ public static class Input
 
     public static MouseDevice Mouse => EngineRuntime.Require().Mouse;
 
+    /// <summary>Fed by desktop hosts; headless runs see every key up unless a test feeds it.</summary>
+    public static KeyboardDevice Keyboard => EngineRuntime.Require().Keyboard;
+
     /// <summary>Null unless the host reported a touchscreen (<see cref="Hosting.GameHost.ConnectTouchscreen"/>).</summary>
     public static TouchscreenDevice? Touchscreen => EngineRuntime.Require().Touchscreen;
 }

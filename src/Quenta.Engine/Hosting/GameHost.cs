@@ -49,6 +49,8 @@ public class GameHost : IDisposable
 
     public MouseDevice Mouse => Runtime.Mouse;
 
+    public KeyboardDevice Keyboard => Runtime.Keyboard;
+
     /// <summary>Null until <see cref="ConnectTouchscreen"/> reported one.</summary>
     public TouchscreenDevice? Touchscreen => Runtime.Touchscreen;
 
@@ -127,6 +129,7 @@ public class GameHost : IDisposable
         EngineRuntime runtime = Runtime;
         runtime.BeginFrame(unscaledDelta);
         runtime.Mouse.BeginFrame();
+        runtime.Keyboard.BeginFrame();
         runtime.Touchscreen?.BeginFrame();
         RunSteps(FramePhase.Input);
         runtime.MainThreadQueue.Drain();

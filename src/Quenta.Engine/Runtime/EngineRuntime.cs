@@ -47,6 +47,8 @@ internal sealed class EngineRuntime
 
     public MouseDevice Mouse { get; } = new();
 
+    public KeyboardDevice Keyboard { get; } = new();
+
     /// <summary>Null until the host reports a touchscreen.</summary>
     public TouchscreenDevice? Touchscreen { get; set; }
 

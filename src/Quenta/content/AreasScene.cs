@@ -39,11 +39,13 @@ public static class AreasScene
         CameraBehaviour rig = AreaTemplates.CreateCameraRig(new GameObject("Anchor").Transform, 0f);
         rig.GetComponent<Camera>()!.BackgroundColor = Background;
         AddBackground(rig.Transform);
-        new GameObject(nameof(CircleAreas)).AddComponent<CircleAreas>();
+        GameObject chain = new(nameof(CircleAreas));
+        chain.AddComponent<CircleAreas>();
+        chain.AddComponent<AreasKeys>();
         AddInterface();
     }
 
-    private static void Next()
+    internal static void Next()
     {
         if (CircleAreas.Instance is CircleAreas areas)
         {
@@ -53,7 +55,7 @@ public static class AreasScene
         }
     }
 
-    private static void Miss()
+    internal static void Miss()
     {
         if (CircleAreas.Instance is CircleAreas areas && areas.CreatedArea == areas.Working)
         {

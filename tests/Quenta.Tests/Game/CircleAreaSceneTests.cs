@@ -55,6 +55,34 @@ public sealed class CircleAreaSceneTests
         Assert.Empty(complaints);
     }
 
+    [Fact]
+    public void TheKeysNAndMDoWhatTheButtonsDo()
+    {
+        using HeadlessHost host = HeadlessHost.StartNew(new HostOptions
+        {
+            Scenes = AreasContent.BuildList,
+            Assemblies = [GameContent.Assembly],
+            LogToConsole = false,
+            Seed = 3,
+        });
+        host.StepFrames(30);
+        CircleAreas areas = CircleAreas.Instance!;
+
+        Press(host, Key.N);
+        Assert.Equal(1, areas.Working!.Index);
+        Press(host, Key.M);
+        Assert.Equal(1, areas.Working!.Index);
+        Assert.Equal(GameState.Lose, GameStateInfo.Singleton.State);
+    }
+
+    private static void Press(HeadlessHost host, Key key)
+    {
+        host.Keyboard.Feed(key, true);
+        host.Step();
+        host.Keyboard.Feed(key, false);
+        host.Step();
+    }
+
     private static Vector2 Button(string name)
         => RectTransform.Of(EngineObject.FindObjectsOfType<Button>().Single(button => button.GameObject.Name == name).GameObject).ScreenRect.Center;
 }
