@@ -21,6 +21,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
 {
     private static readonly (Key Key, KeyboardKey Window)[] s_Keys = KeyMap();
 
+    private readonly bool[] m_QueuedPresses = new bool[s_Keys.Length];
     private GameHost? m_Host;
     private FrameRenderer? m_Renderer;
     private int m_Frames;
@@ -117,10 +118,27 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         Vector2 position = Raylib.GetMousePosition();
         m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
             Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
+        // A key pressed and released between two polls is only in raylib's queue of presses.
+        Array.Clear(m_QueuedPresses);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int i = 0; i < s_Keys.Length; i++)
+            {
+                if ((int)s_Keys[i].Window == code)
+                {
+                    m_QueuedPresses[i] = true;
+                }
+            }
+        }
         KeyboardDevice keyboard = m_Host.Keyboard;
         for (int i = 0; i < s_Keys.Length; i++)
         {
-            keyboard.Feed(s_Keys[i].Key, Raylib.IsKeyDown(s_Keys[i].Window));
+            bool down = Raylib.IsKeyDown(s_Keys[i].Window);
+            if (m_QueuedPresses[i] && !down)
+            {
+                keyboard.Feed(s_Keys[i].Key, true);
+            }
+            keyboard.Feed(s_Keys[i].Key, down);
         }
     }
 
