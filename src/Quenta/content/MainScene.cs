@@ -4,7 +4,10 @@ using Quenta.Game;
 
 namespace Quenta.Content;
 
-/// <summary>"Main", build index 0: the entry flow, the game's registry and the interface that live across level loads.</summary>
+/// <summary>
+/// "Main", build index 0: the entry flow, the level manager (procedural over "Main" and "Level_1"), the
+/// game's registry and the interface that live across level loads.
+/// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
@@ -14,6 +17,7 @@ public static class MainScene
     private static void Build(Scene scene)
     {
         new GameObject(nameof(EntryGameStateFlow)).AddComponent<EntryGameStateFlow>();
+        new GameObject(nameof(LevelManager)).AddComponent<LevelManager>()._LevelMode = LevelMode.Procedural;
         new GameObject(nameof(View)).AddComponent<View>();
         GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
         TitleScreen.Build();

@@ -1,0 +1,6 @@
+namespace Quenta.Essential;
+
+/// <summary>Marks one level's data object.</summary>
+public interface ILevelData
+{
+}
