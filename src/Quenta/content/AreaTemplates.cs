@@ -72,9 +72,12 @@ public static class AreaTemplates
         Goals goals = Child(root, "Goals").AddComponent<Goals>();
         GameObject sight = Child(root, "SightTarget");
         sight.Layer = LayerMask.NameToLayer("SightTarget");
+        // Sized by its transform with a unit box, so the collider and the sight target's own box agree.
+        sight.Transform.LocalScale = new Vector3(cAreaRadius * 2f, cAreaRadius * 2f, c_SightTargetDepth);
         BoxCollider box = sight.AddComponent<BoxCollider>();
-        box.Size = new Vector3(cAreaRadius * 2f, cAreaRadius * 2f, c_SightTargetDepth);
+        box.Size = Vector3.One;
         box.IsTrigger = true;
+        sight.AddComponent<SightTarget>();
         GameObject digits = Child(root, "ModelDigitParent");
         digits.Transform.LocalPosition = new Vector3(0f, cAreaRadius + c_NumberLift, 0f);
         CircleArea area = root.AddComponent<CircleArea>();

@@ -6,7 +6,7 @@ namespace Quenta.Content;
 
 /// <summary>
 /// "Main", build index 0: the entry flow, the level manager (procedural over "Main" and "Level_1"), the
-/// game's registry and the interface that live across level loads.
+/// game's registry and the interface that live across level loads (score, hint, the Over panel).
 /// </summary>
 public static class MainScene
 {
@@ -18,8 +18,8 @@ public static class MainScene
     {
         new GameObject(nameof(EntryGameStateFlow)).AddComponent<EntryGameStateFlow>();
         new GameObject(nameof(LevelManager)).AddComponent<LevelManager>()._LevelMode = LevelMode.Procedural;
-        new GameObject(nameof(View)).AddComponent<View>();
+        View view = new GameObject(nameof(View)).AddComponent<View>();
         GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
-        TitleScreen.Build();
+        GameInterface.Build(view);
     }
 }

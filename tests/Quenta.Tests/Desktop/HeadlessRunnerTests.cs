@@ -12,7 +12,7 @@ namespace Quenta.Tests.Desktop;
 public sealed class HeadlessRunnerTests
 {
     [Fact]
-    public void AHeadlessRunWalksFromStartupToRestartAndEndsWithTheSummary()
+    public void AHeadlessRunWalksFromStartupThroughRestartToReadyAndEndsWithTheSummary()
     {
         using var folder = new TempFolder();
         using var log = new LogCapture();
@@ -23,13 +23,15 @@ public sealed class HeadlessRunnerTests
 
         string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         string[][] states = lines.Where(static l => l.StartsWith("state ", StringComparison.Ordinal)).Select(static l => l.Split(' ')).ToArray();
-        Assert.Equal(new[] { "Startup", "Initialized", "Restart" }, states.Select(static s => s[3]));
+        // Restart loads "Level_1", whose circle areas report Ready 0.02 s after their first frame.
+        Assert.Equal(new[] { "Startup", "Initialized", "Restart", "Ready" }, states.Select(static s => s[3]));
         double initialized = double.Parse(states[1][2], CultureInfo.InvariantCulture);
         double restart = double.Parse(states[2][2], CultureInfo.InvariantCulture);
         // The delay is 0.02 s of game time; at 60 frames a second it lands on the first frame at or after it.
         Assert.InRange(restart - initialized, 0.02, 0.02 + 1.0 / 60.0);
-        Assert.Equal("summary frames=120 time=2.000 state=Restart errors=0", lines[^1]);
-        Assert.True(File.Exists(Path.Combine(folder.Path, "analytics.jsonl")) || !Directory.EnumerateFiles(folder.Path, "*.jsonl").Any());
+        Assert.Equal("summary frames=120 time=2.000 state=Ready errors=0", lines[^1]);
+        // Ready started the level: the analytics file holds its start event, flushed at quit.
+        Assert.Contains("\"progression02\":\"Level_1\"", File.ReadAllText(Path.Combine(folder.Path, "analytics.jsonl")));
     }
 
     [Theory]
