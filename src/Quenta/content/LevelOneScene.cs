@@ -24,7 +24,7 @@ public static class LevelOneScene
         new GameObject(nameof(Quenta.Game.Environment)).AddComponent<Quenta.Game.Environment>();
         new GameObject(nameof(CircleAreas)).AddComponent<CircleAreas>();
         Arrow arrow = ArrowTemplates.CreateArrow(Vector3.Zero);
-        CameraBehaviour rig = AreaTemplates.CreateCameraRig(arrow.Transform, 1f);
+        CameraBehaviour rig = AreaTemplates.CreateCameraRig(arrow.Transform, 0f);
         rig.GetComponent<Camera>()!.BackgroundColor = Color.FromHex("#0B1026");
         var collector = new GameObject(nameof(StarCollector));
         collector.Transform.SetParent(rig.Transform, worldPositionStays: false);
