@@ -23,6 +23,9 @@ internal static class CommandLine
           --log-states      Print every accepted game state: state <frame> <game time> <State>.
           --log-haptics     Print every haptic pattern played: haptic <frame> <Pattern>.
           --log-input       Print every slide and tap event (slide started, slide dx=.. dy=.., tap, ...).
+          --autoplay        Let a built-in player aim, shoot and restart through the mouse.
+          --autoplay-miss-every K
+                            With --autoplay, aim every K-th shot off every goal so the game is lost.
           --scene NAME      What to run: game (default), showcase (the renderer's visual check)
                             goals (polygon goals to click, with ignite arrows and star flights)
                             or areas (the circle areas: Next moves on, Miss judges a miss).
@@ -36,7 +39,8 @@ internal static class CommandLine
     {
         options = new LaunchOptions();
         error = string.Empty;
-        bool help = false, headless = false, logStates = false, logHaptics = false, logInput = false;
+        bool help = false, headless = false, logStates = false, logHaptics = false, logInput = false, autoPlay = false;
+        int missEvery = 0;
         int? frames = null, seed = null;
         string? dataDirectory = null, screenshotDirectory = null;
         LaunchScene scene = LaunchScene.Game;
@@ -63,6 +67,16 @@ internal static class CommandLine
                     break;
                 case "--log-input":
                     logInput = true;
+                    break;
+                case "--autoplay":
+                    autoPlay = true;
+                    break;
+                case "--autoplay-miss-every":
+                    if (!TryInt(args, ref i, arg, out missEvery, out error) || missEvery < 1)
+                    {
+                        error = "--autoplay-miss-every needs a whole number of 1 or more.";
+                        return false;
+                    }
                     break;
                 case "--frames":
                     if (!TryInt(args, ref i, arg, out int frameCount, out error) || frameCount < 0)
@@ -146,6 +160,8 @@ internal static class CommandLine
             LogStates = logStates,
             LogHaptics = logHaptics,
             LogInput = logInput,
+            AutoPlay = autoPlay,
+            AutoPlayMissEvery = missEvery,
             Width = width,
             Height = height,
             Scene = scene,

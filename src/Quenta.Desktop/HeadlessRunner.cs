@@ -15,6 +15,11 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
     {
         var host = new HeadlessHost(DesktopHostOptions.From(options));
         RunLogs.Attach(host, options, output);
+        AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host, options.AutoPlayMissEvery) : null;
+        if (player is not null)
+        {
+            host.AddFrameStep(FramePhase.Input, player.Feed);
+        }
 
         bool interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -33,8 +38,14 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
             {
                 frames++;
             }
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"summary frames={Time.FrameCount} time={Time.GameTimeAsDouble:F3} state={GameStateInfo.Singleton.State} errors={AnalyticsSdk.Client.ErrorEventCount}"));
+            string summary = string.Create(CultureInfo.InvariantCulture,
+                $"summary frames={Time.FrameCount} time={Time.GameTimeAsDouble:F3} state={GameStateInfo.Singleton.State} errors={AnalyticsSdk.Client.ErrorEventCount}");
+            if (player is not null)
+            {
+                summary += string.Create(CultureInfo.InvariantCulture,
+                    $" score={Score.Singleton.Value} best={Score.Singleton.Best} shots={player.Shots} areas={player.AreasCreated}");
+            }
+            output.WriteLine(summary);
             return 0;
         }
         finally

@@ -23,6 +23,12 @@ internal sealed class LaunchOptions
     /// <summary>Print one line per slide and tap event.</summary>
     public bool LogInput { get; init; }
 
+    /// <summary>Let the built-in player drive the mouse.</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>Every this-many shots the built-in player aims off every goal; 0 never.</summary>
+    public int AutoPlayMissEvery { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

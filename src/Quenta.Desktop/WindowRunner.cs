@@ -23,6 +23,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
 
     private readonly bool[] m_QueuedPresses = new bool[s_Keys.Length];
     private GameHost? m_Host;
+    private AutoPlayer? m_AutoPlayer;
     private FrameRenderer? m_Renderer;
     private int m_Frames;
     private int m_NextScreenshot;
@@ -68,6 +69,11 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Renderer = new FrameRenderer();
         m_Host = new GameHost(DesktopHostOptions.From(options));
         m_Host.AddFrameStep(FramePhase.Input, FeedDevices);
+        if (options.AutoPlay)
+        {
+            m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery);
+            m_Host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
+        }
         RunLogs.Attach(m_Host, options, Console.Out);
         m_Host.Start();
         RunLogs.AfterStart(options, Console.Out);
@@ -115,9 +121,13 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     // The one place the window's mouse and keys reach the engine; raylib counts y down from the top.
     private void FeedDevices()
     {
-        Vector2 position = Raylib.GetMousePosition();
-        m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
-            Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
+        // The built-in player feeds the mouse itself.
+        if (m_AutoPlayer is null)
+        {
+            Vector2 position = Raylib.GetMousePosition();
+            m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
+                Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
+        }
         // A key pressed and released between two polls is only in raylib's queue of presses.
         Array.Clear(m_QueuedPresses);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -130,7 +140,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
                 }
             }
         }
-        KeyboardDevice keyboard = m_Host.Keyboard;
+        KeyboardDevice keyboard = m_Host!.Keyboard;
         for (int i = 0; i < s_Keys.Length; i++)
         {
             bool down = Raylib.IsKeyDown(s_Keys[i].Window);
