@@ -166,11 +166,7 @@ public sealed class Goal : Behaviour, IGoal
             }
             mIsCollected = true;
             KillTweeners();
-            PolygonBG.DestroyPolygonBG(mPolygonBG);
-            Polygon polygon = mPolygon ?? throw new InvalidOperationException("Goal '" + Name + "' has no polygon.");
-            PolygonMask.ShowPolygonMask(polygon, mRadius, mDotCount, Transform, OnMaskCompleted);
-            polygon.Break();
-            Stars?.Collect();
+            PolygonGoalSteps.Collect(Transform, mPolygon, mPolygonBG, mRadius, mDotCount, Stars, OnMaskCompleted);
             Collected?.Invoke();
         }
         catch (Exception exception)
@@ -209,10 +205,7 @@ public sealed class Goal : Behaviour, IGoal
     {
         try
         {
-            if (IsAlive(mPolygon))
-            {
-                mPolygon.GameObject.SetActive(false);
-            }
+            PolygonGoalSteps.HideOutline(mPolygon);
         }
         catch (Exception exception)
         {

@@ -133,11 +133,7 @@ public sealed class ScaleAiGoal : Behaviour, IGoal
                 return;
             }
             mIsCollected = true;
-            PolygonBG.DestroyPolygonBG(mPolygonBG);
-            Polygon polygon = mPolygon ?? throw new InvalidOperationException("Goal '" + Name + "' has no polygon.");
-            PolygonMask.ShowPolygonMask(polygon, Radius, DotCount, Transform, OnMaskCompleted);
-            polygon.Break();
-            Stars?.Collect();
+            PolygonGoalSteps.Collect(Transform, mPolygon, mPolygonBG, Radius, DotCount, Stars, OnMaskCompleted);
             Collected?.Invoke();
         }
         catch (Exception exception)
@@ -162,10 +158,7 @@ public sealed class ScaleAiGoal : Behaviour, IGoal
     {
         try
         {
-            if (IsAlive(mPolygon))
-            {
-                mPolygon.GameObject.SetActive(false);
-            }
+            PolygonGoalSteps.HideOutline(mPolygon);
         }
         catch (Exception exception)
         {
@@ -177,14 +170,7 @@ public sealed class ScaleAiGoal : Behaviour, IGoal
     {
         try
         {
-            mPolygon = Polygon.CreatePolygon(Transform, Radius, DotCount);
-            Polygon polygon = mPolygon ?? throw new InvalidOperationException("Goal '" + Name + "' got no polygon.");
-            if (NeedIgniteArrow)
-            {
-                polygon.ShowIgniteArrowFlags(0);
-            }
-            Stars?.CreateStars(Radius, polygon.GetStarAreaVertices(isLocal: true));
-            mPolygonBG = PolygonBG.CreateBackground(Radius, DotCount, Transform);
+            mPolygon = PolygonGoalSteps.Build(Transform, Radius, DotCount, NeedIgniteArrow, Stars, out mPolygonBG);
         }
         catch (Exception exception)
         {
