@@ -126,12 +126,26 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
         Transform? goals = working.Goals?.Transform;
         if (!miss && goals is not null && goals.ChildCount > 0)
         {
-            aim = goals.GetChild(0).Position;
+            aim = PickGoal(goals).Position;
             return true;
         }
         // Near the rim, away from every goal, so the shot loses.
         aim = working.Transform.Position + new Vector3(working.GetRadius() * 0.97f, 0f, 0f);
         return true;
+    }
+
+    // A goal that stands still if there is one: a moving goal may have left the point by the time the arrow lands.
+    private static Transform PickGoal(Transform goals)
+    {
+        for (int i = 0; i < goals.ChildCount; i++)
+        {
+            Transform goal = goals.GetChild(i);
+            if (goal.GameObject.GetComponent<MovementAiGoal>() is null)
+            {
+                return goal;
+            }
+        }
+        return goals.GetChild(0);
     }
 
     private bool TryRestartCentre(out Vector2 centre)

@@ -116,12 +116,37 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Rlgl.ClearColor(background.R, background.G, background.B, background.A);
                 Rlgl.ClearScreenBuffers();
                 break;
+            case CameraClearFlags.Gradient:
+                Rlgl.ClearScreenBuffers();
+                DrawGradient(camera.BackgroundColor, camera.BackgroundTopColor);
+                break;
             case CameraClearFlags.DepthOnly:
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+    }
+
+    // A quad over the whole viewport in clip space, written without depth so the scene draws over it.
+    private static void DrawGradient(Engine.Color bottom, Engine.Color top)
+    {
+        Raylib_cs.Color low = RaylibConvert.ToOpaqueRaylib(bottom), high = RaylibConvert.ToOpaqueRaylib(top);
+        Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(low.R, low.G, low.B, 255);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Color4ub(high.R, high.G, high.B, 255);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private void Collect(Matrix4x4 view)

@@ -37,6 +37,9 @@ public sealed class Camera : Behaviour
     private Color m_BackgroundColor = Color.Black;
 
     [Configured]
+    private Color m_BackgroundTopColor = Color.Black;
+
+    [Configured]
     private CameraClearFlags m_ClearFlags;
 
     [Configured]
@@ -129,6 +132,13 @@ public sealed class Camera : Behaviour
     {
         get => m_BackgroundColor;
         set => m_BackgroundColor = value;
+    }
+
+    /// <summary>The colour at the top of the view when clearing to a gradient.</summary>
+    public Color BackgroundTopColor
+    {
+        get => m_BackgroundTopColor;
+        set => m_BackgroundTopColor = value;
     }
 
     public CameraClearFlags ClearFlags

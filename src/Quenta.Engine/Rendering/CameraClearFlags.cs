@@ -9,5 +9,8 @@ public enum CameraClearFlags
     /// <summary>Depth only, so the camera draws over what earlier cameras drew.</summary>
     DepthOnly,
 
+    /// <summary>Colour to a vertical gradient from the background colour (bottom) to the top colour, and depth.</summary>
+    Gradient,
+
     Nothing,
 }

@@ -33,7 +33,8 @@ public sealed class CameraRig : Behaviour
     protected override void LateUpdate()
     {
         RunPipeline(mIsPlaced ? Time.DeltaTime : -1f);
-        mIsPlaced = true;
+        // Until the group has something to frame, the first real framing still snaps instead of gliding in.
+        mIsPlaced = mIsPlaced || (Follow is not null && Follow.TryGetBoundingSphere(out _, out _));
     }
 
     private void RunPipeline(float deltaTime)

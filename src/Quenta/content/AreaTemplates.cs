@@ -77,12 +77,13 @@ public static class AreaTemplates
         BoxCollider box = sight.AddComponent<BoxCollider>();
         box.Size = Vector3.One;
         box.IsTrigger = true;
-        sight.AddComponent<SightTarget>();
+        SightTarget sightTarget = sight.AddComponent<SightTarget>();
         GameObject digits = Child(root, "ModelDigitParent");
         digits.Transform.LocalPosition = new Vector3(0f, cAreaRadius + c_NumberLift, 0f);
         CircleArea area = root.AddComponent<CircleArea>();
+        root.AddComponent<PassedAreaFade>();
         area.Goals = goals;
-        area.SightTarget = box;
+        area.SightTarget = sightTarget;
         area.ModelDigitParent = digits.Transform;
         return area;
     }

@@ -17,6 +17,9 @@ public static class LevelOneScene
     /// <summary>Where collected stars fly, in the camera's space: just under the score label.</summary>
     public static readonly Vector3 CollectorInCamera = new(0f, 2.45f, 6f);
 
+    public static readonly Color BackgroundTop = Color.FromHex("#070A1C");
+    public static readonly Color BackgroundBottom = Color.FromHex("#2B1850");
+
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
     private static void Build(Scene scene)
@@ -25,7 +28,10 @@ public static class LevelOneScene
         new GameObject(nameof(CircleAreas)).AddComponent<CircleAreas>();
         Arrow arrow = ArrowTemplates.CreateArrow(Vector3.Zero);
         CameraBehaviour rig = AreaTemplates.CreateCameraRig(arrow.Transform, 0f);
-        rig.GetComponent<Camera>()!.BackgroundColor = Color.FromHex("#0B1026");
+        Camera camera = rig.GetComponent<Camera>()!;
+        camera.ClearFlags = CameraClearFlags.Gradient;
+        camera.BackgroundColor = BackgroundBottom;
+        camera.BackgroundTopColor = BackgroundTop;
         var collector = new GameObject(nameof(StarCollector));
         collector.Transform.SetParent(rig.Transform, worldPositionStays: false);
         collector.Transform.LocalPosition = CollectorInCamera;

@@ -24,7 +24,7 @@ public sealed class CircleArea : Behaviour
     public Goals? Goals;
 
     /// <summary>The trigger box on "SightTarget" that the sight and the shot aim at.</summary>
-    public BoxCollider? SightTarget;
+    public SightTarget? SightTarget;
 
     public Transform? ModelDigitParent;
 
@@ -36,6 +36,9 @@ public sealed class CircleArea : Behaviour
     private RoutineTimer? mParticleTimer;
 
     /// <summary>Numbers and places a freshly made area one step deeper than <paramref name="working"/>.</summary>
+    /// <summary>The platform under the area once it is built; it lives under the environment root.</summary>
+    public Platform? BottomPlatform => mPlatform;
+
     public void Init(CircleArea? working)
     {
         try
@@ -101,10 +104,8 @@ public sealed class CircleArea : Behaviour
     {
         try
         {
-            BoxCollider box = SightTarget ?? throw new InvalidOperationException("Area '" + Name + "' has no sight target.");
-            Transform trans = box.Transform;
-            return new OrientedBox3(trans.TransformPoint(box.Center), trans.Right, trans.Up, trans.Forward,
-                Vector3.Abs(box.Size * trans.LossyScale) * 0.5f);
+            SightTarget target = SightTarget ?? throw new InvalidOperationException("Area '" + Name + "' has no sight target.");
+            return target.Box;
         }
         catch (Exception exception)
         {

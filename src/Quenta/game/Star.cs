@@ -34,6 +34,9 @@ public sealed class Star : Behaviour
     private Material? mMaterial;
 
     /// <summary>A uniform scale in [<see cref="cMinScale"/>, <see cref="cMaxScale"/>].</summary>
+    /// <summary>Set once the star starts its flight to the collector.</summary>
+    public bool IsCollected { get; private set; }
+
     public static float GetScale() => GameRandom.Range(cMinScale, cMaxScale);
 
     /// <summary>Trails light on even indices up to 10, then on multiples of 3, so long flights stay readable.</summary>
@@ -95,6 +98,7 @@ public sealed class Star : Behaviour
     {
         try
         {
+            IsCollected = true;
             DropPhysics();
             EnableTrail(index);
         }
