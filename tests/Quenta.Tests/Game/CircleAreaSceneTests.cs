@@ -75,6 +75,34 @@ public sealed class CircleAreaSceneTests
         Assert.Equal(GameState.Lose, GameStateInfo.Singleton.State);
     }
 
+    [Fact]
+    public void APassedAreaFadesOutWhileTheWorkingAreaStaysDrawn()
+    {
+        using HeadlessHost host = HeadlessHost.StartNew(new HostOptions
+        {
+            Scenes = AreasContent.BuildList,
+            Assemblies = [GameContent.Assembly],
+            LogToConsole = false,
+            Seed = 3,
+        });
+        host.StepFrames(30);
+        CircleAreas areas = CircleAreas.Instance!;
+        CircleArea first = areas.Working!;
+        List<Quenta.Engine.Rendering.Renderer> firstDrawn = Drawn(first);
+        Assert.NotEmpty(firstDrawn);
+
+        host.Script.Tap(Button(AreasScene.NextButtonName));
+        host.StepFrames(10);
+        Assert.All(firstDrawn, renderer => Assert.True(renderer.Enabled));
+        host.StepFrames(60);
+        Assert.All(firstDrawn, renderer => Assert.False(renderer.Enabled));
+        Assert.False(first.BottomPlatform!.MeshRenderer!.Enabled);
+        Assert.NotEmpty(Drawn(areas.Working!));
+    }
+
+    private static List<Quenta.Engine.Rendering.Renderer> Drawn(CircleArea area)
+        => area.GetComponentsInChildren<Quenta.Engine.Rendering.Renderer>().Where(renderer => renderer.Enabled).ToList();
+
     private static void Press(HeadlessHost host, Key key)
     {
         host.Keyboard.Feed(key, true);
