@@ -9,12 +9,18 @@ namespace Quenta.Bench;
 /// <summary>
 /// Frame time of the showcase: headless (the engine step alone) and in the window (step and drawing,
 /// unpaced), mean and 99th percentile over the measured frames after a warm-up, and the bytes the main
-/// thread allocated per steady-state frame. Run under xvfb-run for the window part.
+/// thread allocated per steady-state frame. Then the game itself, headless: a round waiting in Ready
+/// (the steady state, which should allocate nothing) and rounds played by the built-in player (each shot
+/// builds an area, so that line shows what a shot costs spread over its frames). Run under xvfb-run for
+/// the window part.
 /// </summary>
 internal static class Program
 {
     private const int c_WarmUpFrames = 120;
     private const int c_MeasuredFrames = 600;
+
+    // The round's icons and goals fill with stars over their first seconds; after that Ready is steady.
+    private const int c_ReadyWarmUpFrames = 1200;
 
     private static int Main()
     {
@@ -23,6 +29,8 @@ internal static class Program
         try
         {
             Console.WriteLine(Headless(data));
+            Console.WriteLine(Game(data, autoPlay: false));
+            Console.WriteLine(Game(data, autoPlay: true));
             Console.WriteLine(GameWindow.DisplayAvailable() ? Window(data) : "window    skipped: no display (run under xvfb-run)");
             return 0;
         }
@@ -52,6 +60,26 @@ internal static class Program
             times.End();
         }
         return times.Summary("headless");
+    }
+
+    private static string Game(string data, bool autoPlay)
+    {
+        var options = new LaunchOptions { Headless = true, DataDirectory = data, Seed = 1, AutoPlay = autoPlay };
+        using var host = new HeadlessHost(DesktopHostOptions.From(options));
+        if (autoPlay)
+        {
+            host.AddFrameStep(FramePhase.Input, new AutoPlayer(host, missEvery: 0).Feed);
+        }
+        host.Start();
+        host.StepFrames(autoPlay ? c_WarmUpFrames : c_ReadyWarmUpFrames);
+        var times = new FrameTimes(c_MeasuredFrames);
+        for (int i = 0; i < c_MeasuredFrames; i++)
+        {
+            times.Begin();
+            host.Step();
+            times.End();
+        }
+        return times.Summary(autoPlay ? "played" : "ready");
     }
 
     private static string Window(string data)

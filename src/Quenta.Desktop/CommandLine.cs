@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Quenta.Engine.Hosting;
 
 namespace Quenta.Desktop;
 
@@ -20,15 +21,20 @@ internal static class CommandLine
           --data-dir DIR    Keep preferences, the log and analytics in DIR
                             (default: the user's local application data folder + Quenta/Arrow).
           --size WxH        Screen size in pixels (default 540x960).
+          --safe-area top=PX,bottom=PX,left=PX,right=PX
+                            Simulate a notched phone: window pixels along each edge that lie outside
+                            the safe area (any of the four; missing ones are 0), painted black.
           --log-states      Print every accepted game state: state <frame> <game time> <State>.
           --log-haptics     Print every haptic pattern played: haptic <frame> <Pattern>.
           --log-input       Print every slide and tap event (slide started, slide dx=.. dy=.., tap, ...).
+          --debug-draw      Window runs: show the debug lines (mesh bounds outlines and the like).
           --autoplay        Let a built-in player aim, shoot and restart through the mouse.
           --autoplay-miss-every K
                             With --autoplay, aim every K-th shot off every goal so the game is lost.
           --scene NAME      What to run: game (default), showcase (the renderer's visual check)
-                            goals (polygon goals to click, with ignite arrows and star flights)
-                            or areas (the circle areas: Next moves on, Miss judges a miss).
+                            goals (polygon goals to click, with ignite arrows and star flights),
+                            areas (the circle areas: Next moves on, Miss judges a miss)
+                            or flagpoles (the flagpole row: hold a press to turn the connector).
           --screenshot-dir DIR
                             Window runs: save the frames listed by --screenshot-at as DIR/frame-<N>.png.
           --screenshot-at FRAME[,FRAME...]
@@ -39,13 +45,14 @@ internal static class CommandLine
     {
         options = new LaunchOptions();
         error = string.Empty;
-        bool help = false, headless = false, logStates = false, logHaptics = false, logInput = false, autoPlay = false;
+        bool help = false, headless = false, logStates = false, logHaptics = false, logInput = false, autoPlay = false, debugDraw = false;
         int missEvery = 0;
         int? frames = null, seed = null;
         string? dataDirectory = null, screenshotDirectory = null;
         LaunchScene scene = LaunchScene.Game;
         int[] screenshotFrames = [];
         int width = options.Width, height = options.Height;
+        SafeAreaInsets safeArea = default;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -70,6 +77,9 @@ internal static class CommandLine
                     break;
                 case "--autoplay":
                     autoPlay = true;
+                    break;
+                case "--debug-draw":
+                    debugDraw = true;
                     break;
                 case "--autoplay-miss-every":
                     if (!TryInt(args, ref i, arg, out missEvery, out error) || missEvery < 1)
@@ -109,10 +119,18 @@ internal static class CommandLine
                     }
                     i++;
                     break;
+                case "--safe-area":
+                    if (i + 1 >= args.Length || !TryParseSafeArea(args[i + 1], out safeArea))
+                    {
+                        error = "--safe-area needs pixel margins such as top=90,bottom=60,left=0,right=0.";
+                        return false;
+                    }
+                    i++;
+                    break;
                 case "--scene":
                     if (i + 1 >= args.Length || !TryParseScene(args[i + 1], out scene))
                     {
-                        error = "--scene needs game, showcase, goals or areas.";
+                        error = "--scene needs game, showcase, goals, areas or flagpoles.";
                         return false;
                     }
                     i++;
@@ -144,6 +162,11 @@ internal static class CommandLine
             error = "--screenshot-dir and --screenshot-at go together.";
             return false;
         }
+        if (!safeArea.Fits(width, height))
+        {
+            error = string.Create(CultureInfo.InvariantCulture, $"--safe-area margins leave no safe area on a {width}x{height} screen.");
+            return false;
+        }
         if (headless && screenshotDirectory is not null)
         {
             error = "Screenshots need the window; drop --headless.";
@@ -160,10 +183,12 @@ internal static class CommandLine
             LogStates = logStates,
             LogHaptics = logHaptics,
             LogInput = logInput,
+            DebugDraw = debugDraw,
             AutoPlay = autoPlay,
             AutoPlayMissEvery = missEvery,
             Width = width,
             Height = height,
+            SafeAreaInsets = safeArea,
             Scene = scene,
             ScreenshotDirectory = screenshotDirectory,
             ScreenshotFrames = screenshotFrames,
@@ -200,6 +225,9 @@ internal static class CommandLine
             case "areas":
                 scene = LaunchScene.Areas;
                 return true;
+            case "flagpoles":
+                scene = LaunchScene.Flagpoles;
+                return true;
             default:
                 scene = LaunchScene.Game;
                 return false;
@@ -220,6 +248,40 @@ internal static class CommandLine
             parsed.Add(frame);
         }
         frames = [.. parsed];
+        return true;
+    }
+
+    // Each edge at most once, in any order; an edge left out has no margin.
+    private static bool TryParseSafeArea(string text, out SafeAreaInsets insets)
+    {
+        insets = default;
+        int top = -1, bottom = -1, left = -1, right = -1;
+        foreach (string part in text.Split(','))
+        {
+            int equals = part.IndexOf('=');
+            if (equals < 0 || !int.TryParse(part.AsSpan(equals + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int pixels))
+            {
+                return false;
+            }
+            switch (part[..equals])
+            {
+                case "top" when top < 0:
+                    top = pixels;
+                    break;
+                case "bottom" when bottom < 0:
+                    bottom = pixels;
+                    break;
+                case "left" when left < 0:
+                    left = pixels;
+                    break;
+                case "right" when right < 0:
+                    right = pixels;
+                    break;
+                default:
+                    return false;
+            }
+        }
+        insets = new SafeAreaInsets(Math.Max(0, top), Math.Max(0, bottom), Math.Max(0, left), Math.Max(0, right));
         return true;
     }
 

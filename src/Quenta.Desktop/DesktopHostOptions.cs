@@ -14,6 +14,7 @@ internal static class DesktopHostOptions
             LaunchScene.Showcase => ShowcaseContent.BuildList,
             LaunchScene.Goals => GoalsContent.BuildList,
             LaunchScene.Areas => AreasContent.BuildList,
+            LaunchScene.Flagpoles => FlagpolesContent.BuildList,
             _ => GameContent.BuildList,
         },
         Assemblies = [GameContent.Assembly],
@@ -21,5 +22,6 @@ internal static class DesktopHostOptions
         Seed = options.Seed,
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
+        SafeAreaInsets = options.SafeAreaInsets,
     };
 }

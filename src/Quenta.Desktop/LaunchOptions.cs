@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Quenta.Engine.Hosting;
 
 namespace Quenta.Desktop;
 
@@ -23,6 +24,9 @@ internal sealed class LaunchOptions
     /// <summary>Print one line per slide and tap event.</summary>
     public bool LogInput { get; init; }
 
+    /// <summary>Show the debug lines in the window.</summary>
+    public bool DebugDraw { get; init; }
+
     /// <summary>Let the built-in player drive the mouse.</summary>
     public bool AutoPlay { get; init; }
 
@@ -32,6 +36,9 @@ internal sealed class LaunchOptions
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    /// <summary>Window pixels along each edge that a simulated notch hides; none by default.</summary>
+    public SafeAreaInsets SafeAreaInsets { get; init; }
 
     public LaunchScene Scene { get; init; } = LaunchScene.Game;
 

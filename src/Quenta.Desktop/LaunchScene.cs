@@ -13,4 +13,7 @@ internal enum LaunchScene
 
     /// <summary>The chain of circle areas under the camera rig.</summary>
     Areas,
+
+    /// <summary>The flagpole row and the connector a held press turns.</summary>
+    Flagpoles,
 }

@@ -3,8 +3,10 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Numerics;
+using Quenta.Desktop.Audio;
 using Quenta.Desktop.Rendering;
 using Quenta.Engine;
+using Quenta.Engine.Audio;
 using Quenta.Engine.Hosting;
 using Quenta.Engine.Rendering;
 using Quenta.Essential;
@@ -25,6 +27,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private GameHost? m_Host;
     private AutoPlayer? m_AutoPlayer;
     private FrameRenderer? m_Renderer;
+    private RaylibAudioOutput? m_Audio;
     private int m_Frames;
     private int m_NextScreenshot;
     private int m_Width;
@@ -75,6 +78,13 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             m_Host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
         }
         RunLogs.Attach(m_Host, options, Console.Out);
+        m_Audio = RaylibAudioOutput.TryOpen();
+        // After the run's reset and before the first scene, so its sources and lines already count.
+        m_Host.Starting += () =>
+        {
+            AudioOutput.Current = m_Audio;
+            DebugLines.Enabled = options.DebugDraw;
+        };
         m_Host.Start();
         RunLogs.AfterStart(options, Console.Out);
         ScreenCapture.Provider = m_Renderer;
@@ -113,6 +123,8 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     {
         m_Host?.Shutdown();
         m_Host = null;
+        m_Audio?.Dispose();
+        m_Audio = null;
         m_Renderer?.Dispose();
         m_Renderer = null;
         GameWindow.Close();

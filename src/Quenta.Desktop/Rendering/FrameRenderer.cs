@@ -51,6 +51,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         m_Canvases.Draw();
+        SafeAreaMarginsRenderer.Draw(width, height);
         Rlgl.DrawRenderBatchActive();
 
         // Back to raylib's own screen projection.

@@ -89,6 +89,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
         m_Items.Clear();
+        DebugLineRenderer.Draw();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);

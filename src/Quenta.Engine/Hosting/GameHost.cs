@@ -178,12 +178,13 @@ public class GameHost : IDisposable
         }
     }
 
+    /// <summary>A new screen size; without <paramref name="safeArea"/> the safe area follows the options' insets.</summary>
     public void SetScreen(int width, int height, Rect? safeArea = null)
     {
         ScreenState screen = Runtime.Screen;
         screen.Width = Math.Max(1, width);
         screen.Height = Math.Max(1, height);
-        screen.SafeArea = safeArea ?? new Rect(0, 0, screen.Width, screen.Height);
+        screen.SafeArea = safeArea ?? Options.SafeAreaInsets.SafeAreaOf(screen.Width, screen.Height);
     }
 
     public void SetInternetReachability(NetworkReachability reachability)

@@ -22,6 +22,9 @@ public sealed class HostOptions
 
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>Margins hidden by a simulated notch, kept in pixels when the screen is resized; none by default.</summary>
+    public SafeAreaInsets SafeAreaInsets { get; init; }
+
     public bool LogToConsole { get; init; } = true;
 
     public string ApplicationIdentifier { get; init; } = "com.quenta.arrow";

@@ -23,7 +23,10 @@ public sealed class MeshBender : Behaviour
     [Configured]
     private MeshFillingMode m_FillingMode = MeshFillingMode.StretchToInterval;
 
-    private readonly Mesh m_Mesh = new("Bent mesh");
+    private Mesh m_Mesh = new("Bent mesh");
+
+    // The mesh came from (or went into) the shared cache: a rebuild must not write into it.
+    private bool m_SharesMesh;
     private SplineCurve? m_Curve;
     private Spline? m_Spline;
     private float m_IntervalStart;
@@ -41,8 +44,17 @@ public sealed class MeshBender : Behaviour
     private Vector2[] m_UV = [];
     private Color[] m_Colors = [];
     private int[] m_Triangles = [];
+    private float[] m_SortDepths = [];
+    private int[] m_SortOrder = [];
+    private int[] m_DepthOf = [];
+    private float[] m_Depths = [];
+    private Vector3[] m_DepthLocations = [];
+    private Quaternion[] m_DepthRotations = [];
 
-    /// <summary>The bent result; the same mesh for the bender's whole life.</summary>
+    /// <summary>
+    /// The bent result. Benders bending the same source along curves of the same shape share one mesh;
+    /// one whose inputs then change moves to a mesh of its own.
+    /// </summary>
     public Mesh Mesh => m_Mesh;
 
     public SourceMesh Source
@@ -114,7 +126,25 @@ public sealed class MeshBender : Behaviour
         m_Dirty = false;
         m_BuiltPathVersion = pathVersion;
         m_BuiltSourceVersion = sourceVersion;
+        if (m_Curve is not null && BentMeshCache.TryGet(m_Source, m_FillingMode, m_Curve, out Mesh shared))
+        {
+            m_Mesh = shared;
+            m_SharesMesh = true;
+            BindOutputs();
+            return;
+        }
+        if (m_SharesMesh)
+        {
+            m_Mesh = new Mesh("Bent mesh");
+            m_SharesMesh = false;
+            m_Topology = default;
+        }
         Build();
+        if (m_Curve is not null && m_Mesh.VertexCount > 0)
+        {
+            BentMeshCache.Add(m_Source, m_FillingMode, m_Curve, m_Mesh);
+            m_SharesMesh = true;
+        }
         BindOutputs();
     }
 
@@ -149,20 +179,18 @@ public sealed class MeshBender : Behaviour
         ReadOnlySpan<Vector3> normals = source.Normals;
         Grow(ref m_Placed, count);
         Grow(ref m_PlacedNormals, normals.Length);
-        float minZ = float.PositiveInfinity;
-        float maxZ = float.NegativeInfinity;
         ReadOnlySpan<Vector3> vertices = source.Vertices;
         for (int i = 0; i < count; i++)
         {
-            Vector3 placed = m_Source.Place(vertices[i]);
-            m_Placed[i] = placed;
-            minZ = MathF.Min(minZ, placed.Z);
-            maxZ = MathF.Max(maxZ, placed.Z);
+            m_Placed[i] = m_Source.Place(vertices[i]);
         }
         for (int i = 0; i < normals.Length; i++)
         {
             m_PlacedNormals[i] = m_Source.PlaceNormal(normals[i]);
         }
+        int depthCount = GroupByDepth(count);
+        float minZ = m_Depths[0];
+        float maxZ = m_Depths[depthCount - 1];
 
         (float start, float end) = Interval(pathLength);
         float sourceLength = maxZ - minZ;
@@ -189,19 +217,27 @@ public sealed class MeshBender : Behaviour
         int total = copies * count;
         Grow(ref m_Vertices, total);
         Grow(ref m_Normals, normals.Length == 0 ? 0 : total);
+        Grow(ref m_DepthLocations, depthCount);
+        Grow(ref m_DepthRotations, depthCount);
         for (int copy = 0; copy < copies; copy++)
         {
             int offset = copy * count;
             float copyStart = start + copy * sourceLength;
+            // The path is sampled once per distinct depth: a bar's vertices share a few cross-sections.
+            for (int d = 0; d < depthCount; d++)
+            {
+                float distance = copyStart + (m_Depths[d] - minZ) * stretch;
+                CurveSample sample = SampleAt(MathF.Min(distance, end));
+                // Past the end (a single copy longer than the interval) the mesh runs on straight.
+                m_DepthLocations[d] = sample.Location + sample.Tangent * MathF.Max(0f, distance - end);
+                m_DepthRotations[d] = sample.Rotation;
+            }
             for (int i = 0; i < count; i++)
             {
                 Vector3 placed = m_Placed[i];
-                float distance = copyStart + (placed.Z - minZ) * stretch;
-                CurveSample sample = SampleAt(MathF.Min(distance, end));
-                Quaternion rotation = sample.Rotation;
-                // Past the end (a single copy longer than the interval) the mesh runs on straight.
-                Vector3 location = sample.Location + sample.Tangent * MathF.Max(0f, distance - end);
-                m_Vertices[offset + i] = location + Vector3.Transform(new Vector3(placed.X, placed.Y, 0f), rotation);
+                int depth = m_DepthOf[i];
+                Quaternion rotation = m_DepthRotations[depth];
+                m_Vertices[offset + i] = m_DepthLocations[depth] + Vector3.Transform(new Vector3(placed.X, placed.Y, 0f), rotation);
                 if (normals.Length != 0)
                 {
                     Vector3 n = m_PlacedNormals[i];
@@ -296,6 +332,31 @@ public sealed class MeshBender : Behaviour
             values.CopyTo(buffer.AsSpan(copy * values.Length));
         }
         return buffer.AsSpan(0, values.Length * copies);
+    }
+
+    /// <summary>Sorts the placed vertices by depth into <see cref="m_Depths"/>; returns how many distinct depths there are.</summary>
+    private int GroupByDepth(int count)
+    {
+        Grow(ref m_SortDepths, count);
+        Grow(ref m_SortOrder, count);
+        Grow(ref m_DepthOf, count);
+        Grow(ref m_Depths, count);
+        for (int i = 0; i < count; i++)
+        {
+            m_SortDepths[i] = m_Placed[i].Z;
+            m_SortOrder[i] = i;
+        }
+        Array.Sort(m_SortDepths, m_SortOrder, 0, count);
+        int depthCount = 0;
+        for (int j = 0; j < count; j++)
+        {
+            if (depthCount == 0 || m_SortDepths[j] != m_Depths[depthCount - 1])
+            {
+                m_Depths[depthCount++] = m_SortDepths[j];
+            }
+            m_DepthOf[m_SortOrder[j]] = depthCount - 1;
+        }
+        return depthCount;
     }
 
     private static Vector3 Unit(Vector3 v)

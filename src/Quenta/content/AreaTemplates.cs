@@ -61,6 +61,10 @@ public static class AreaTemplates
         framing.Damping = c_Damping;
         framing.MaximumFieldOfView = c_FieldOfView;
         rigObject.AddComponent<FixedAimStage>();
+        // A screen narrower than 9:16 gets a wider view; the framing's limit widens too, or it would clamp the view back.
+        const float narrowFieldOfView = 70f;
+        rigObject.AddComponent<CameraCompatibilityBehaviour>().iPhoneXFieldOfView = narrowFieldOfView;
+        rigObject.AddComponent<GroupComposerCompatibility>().iPhoneXFieldOfView = narrowFieldOfView;
         CameraBehaviour behaviour = rigObject.AddComponent<CameraBehaviour>();
         behaviour.CameraTargetGroup = group;
         return behaviour;

@@ -2,12 +2,16 @@ using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.UI;
 using Quenta.Essential;
+using Quenta.Game;
+using Quenta.SDK;
 
 namespace Quenta.Content;
 
 /// <summary>
-/// The interface kept across level loads: the score at the top, a hint while the round is ready, and the
-/// panel shown in <c>Over</c> with the best score and the restart button bound to <see cref="View.BtnRestart_Click"/>.
+/// The interface kept across level loads, inside the screen's safe area: the score at the top, the level
+/// at the top left while a round is on, a hint while the round is ready, and the panel shown in <c>Over</c>
+/// — the round's score, the best score, which shakes when the round set it, and the restart button bound
+/// to <see cref="View.BtnRestart_Click"/> — over a backdrop that fades in across the whole screen.
 /// </summary>
 public static class GameInterface
 {
@@ -15,43 +19,113 @@ public static class GameInterface
 
     public static readonly Color ScoreColor = Color.FromHex("#FFD84D");
 
+    private static readonly Color sr_CaptionColor = Color.FromHex("#A9B4FF");
+    private static readonly Color sr_AccentColor = Color.FromHex("#4DE1FF");
+    private static readonly Color sr_BackdropColor = Color.FromHex("#0B1026");
+    private static readonly Color sr_MissedColor = Color.FromHex("#FF4F7B");
+    private static readonly Color sr_CardColor = Color.FromHex("#161D45").WithAlpha(0.96f);
+
+    private const float c_BackdropAlpha = 0.72f;
+
     public static GameObject Build(View view)
     {
         var canvasObject = new GameObject("Game canvas");
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         EngineObject.KeepAcrossLoads(canvasObject);
-        Transform canvas = canvasObject.Transform;
+        Transform content = SafeArea(canvasObject.Transform, "Content");
 
-        Text score = Label(canvas, "Score", "0", 110f, new Vector2(0.5f, 1f), new Vector2(0f, -150f), ScoreColor);
-        Score.Singleton.AddScoreText(score);
+        Text score = Label(content, "Score", "0", 110f, new Vector2(0.5f, 1f), new Vector2(0f, -150f), ScoreColor);
+        score.GameObject.AddComponent<PlayingScorePanelBehaviour>().ScoreText = score;
 
-        GameObject hint = Label(canvas, "Hint", HintText, 44f, new Vector2(0.5f, 0f), new Vector2(0f, 220f), Color.FromHex("#A9B4FF")).GameObject;
+        BuildLevel(content);
+
+        GameObject hint = Label(content, "Hint", HintText, 44f, new Vector2(0.5f, 0f), new Vector2(0f, 220f), sr_CaptionColor).GameObject;
         hint.AddComponent<ObjectActivator>().GameStates = [GameState.Ready];
 
-        var panel = new GameObject("Over panel");
-        panel.Transform.SetParent(canvas, worldPositionStays: false);
-        RectTransform fill = RectTransform.Of(panel);
+        BuildOverPanel(canvasObject.Transform, view);
+        return canvasObject;
+    }
+
+    /// <summary>The level in the top left corner, refreshed each time a round gets ready.</summary>
+    private static void BuildLevel(Transform parent)
+    {
+        var level = new GameObject("Level");
+        level.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(level);
+        box.AnchorMin = box.AnchorMax = new Vector2(0f, 1f);
+        box.AnchoredPosition = new Vector2(130f, -130f);
+        box.SizeDelta = new Vector2(200f, 160f);
+        Label(level.Transform, "Level caption", "level", 36f, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), sr_CaptionColor);
+        Text number = Label(level.Transform, "Level number", "1", 64f, new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), sr_AccentColor);
+        number.GameObject.AddComponent<LevelTextBehaviour>().LevelText = number;
+        level.AddComponent<ObjectActivator>().GameStates = [GameState.Ready, GameState.Playing];
+    }
+
+    /// <summary>The result of a lost round over a backdrop that fades in over the whole screen.</summary>
+    private static void BuildOverPanel(Transform canvas, View view)
+    {
+        GameObject backdropObject = FullScreen(canvas, "Over panel");
+        Image backdrop = backdropObject.AddComponent<Image>();
+        backdrop.Color = sr_BackdropColor.WithAlpha(c_BackdropAlpha);
+        backdropObject.AddComponent<AccomplishedPlanel>().Image = backdrop;
+        backdropObject.AddComponent<ObjectActivator>().GameStates = [GameState.Over];
+        Transform panel = SafeArea(backdropObject.Transform, "Over content");
+        Vector2 middle = new(0.5f, 0.5f);
+        // A card under the numbers keeps them legible over the busy field behind the backdrop.
+        var card = new GameObject("Card");
+        card.Transform.SetParent(panel, worldPositionStays: false);
+        RectTransform cardBox = RectTransform.Of(card);
+        cardBox.AnchoredPosition = new Vector2(0f, 160f);
+        cardBox.SizeDelta = new Vector2(640f, 560f);
+        Image cardImage = card.AddComponent<Image>();
+        cardImage.Color = sr_CardColor;
+        cardImage.RaycastTarget = false;
+        Label(panel, "Missed", "<b>Missed!</b>", 96f, middle, new Vector2(0f, 330f), sr_MissedColor);
+
+        Label(panel, "Score caption", "score", 40f, middle, new Vector2(0f, 200f), sr_CaptionColor);
+        Text roundScore = Label(panel, "Round score", "0", 80f, middle, new Vector2(0f, 130f), ScoreColor);
+        roundScore.GameObject.AddComponent<AccomplishedScorePanelBehaviour>().ScoreText = roundScore;
+        // Stars still in flight when the round is lost land after the panel shows; both numbers follow them.
+        Score.Singleton.AddScoreText(roundScore);
+
+        var best = new GameObject("Best");
+        best.Transform.SetParent(panel, worldPositionStays: false);
+        RectTransform bestBox = RectTransform.Of(best);
+        bestBox.AnchoredPosition = new Vector2(0f, -10f);
+        bestBox.SizeDelta = new Vector2(400f, 160f);
+        Label(best.Transform, "Best caption", "best", 40f, middle, new Vector2(0f, 40f), sr_CaptionColor);
+        Text bestScore = Label(best.Transform, "Best score", "0", 64f, middle, new Vector2(0f, -25f), ScoreColor);
+        best.AddComponent<BestScore>().BestScoreText = bestScore;
+        Score.Singleton.AddBestScoreText(bestScore);
+
+        var buttonObject = new GameObject("Restart");
+        buttonObject.Transform.SetParent(panel, worldPositionStays: false);
+        RectTransform buttonBox = RectTransform.Of(buttonObject);
+        buttonBox.AnchoredPosition = new Vector2(0f, -220f);
+        buttonBox.SizeDelta = new Vector2(460f, 130f);
+        buttonObject.AddComponent<Image>().Color = sr_AccentColor;
+        buttonObject.AddComponent<Button>().AddBinding(view, nameof(View.BtnRestart_Click));
+        Label(buttonObject.Transform, "Caption", "<b>Restart</b>", 54f, middle, Vector2.Zero, sr_BackdropColor);
+    }
+
+    /// <summary>A full-screen child whose box keeps to the screen's safe area, clear of notches.</summary>
+    private static Transform SafeArea(Transform fullScreenParent, string name)
+    {
+        GameObject area = FullScreen(fullScreenParent, name);
+        area.AddComponent<SafeAreaPanel>();
+        return area.Transform;
+    }
+
+    private static GameObject FullScreen(Transform parent, string name)
+    {
+        var gameObject = new GameObject(name);
+        gameObject.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform fill = RectTransform.Of(gameObject);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = Vector2.One;
         fill.SizeDelta = Vector2.Zero;
-        panel.AddComponent<Image>().Color = Color.FromHex("#0B1026").WithAlpha(0.72f);
-        panel.AddComponent<ObjectActivator>().GameStates = [GameState.Over];
-        Label(panel.Transform, "Missed", "<b>Missed!</b>", 96f, new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), Color.FromHex("#FF4F7B"));
-        Text best = Label(panel.Transform, "Best", Score.Singleton.Best.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            64f, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), ScoreColor);
-        Score.Singleton.AddBestScoreText(best);
-        Label(panel.Transform, "Best caption", "best", 40f, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), Color.FromHex("#A9B4FF"));
-
-        var buttonObject = new GameObject("Restart");
-        buttonObject.Transform.SetParent(panel.Transform, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(buttonObject);
-        box.AnchoredPosition = new Vector2(0f, -140f);
-        box.SizeDelta = new Vector2(460f, 130f);
-        buttonObject.AddComponent<Image>().Color = Color.FromHex("#4DE1FF");
-        buttonObject.AddComponent<Button>().AddBinding(view, nameof(View.BtnRestart_Click));
-        Label(buttonObject.Transform, "Caption", "<b>Restart</b>", 54f, new Vector2(0.5f, 0.5f), Vector2.Zero, Color.FromHex("#0B1026"));
-        return canvasObject;
+        return gameObject;
     }
 
     private static Text Label(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 position, Color color)

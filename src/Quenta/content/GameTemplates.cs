@@ -39,7 +39,7 @@ public static class GameTemplates
         return tree;
     }
 
-    /// <summary>Fills the registry with this run's star, digit and effect templates (made on the first call), the polygon and the goal templates.</summary>
+    /// <summary>Fills the registry with this run's star, digit and effect templates (made on the first call), the polygon, goal and flagpole templates.</summary>
     public static void Configure(AssetTree tree)
     {
         ArgumentNullException.ThrowIfNull(tree);
@@ -56,6 +56,7 @@ public static class GameTemplates
         PolygonTemplates.Configure(tree);
         AreaTemplates.Configure(tree);
         GoalTemplates.Configure(tree);
+        FlagpoleTemplates.Configure(tree);
     }
 
     /// <summary>A one-off confetti burst in the star colours that removes itself when it has played.</summary>

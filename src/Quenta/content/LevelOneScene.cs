@@ -36,5 +36,6 @@ public static class LevelOneScene
         collector.Transform.SetParent(rig.Transform, worldPositionStays: false);
         collector.Transform.LocalPosition = CollectorInCamera;
         collector.AddComponent<StarCollector>();
+        IconTemplates.Create();
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using Quenta.Engine.UI;
+using Quenta.SDK;
 
 namespace Quenta.Content;
 
@@ -47,8 +48,10 @@ public static class ShowcaseScene
     {
         Transform camera = AddCamera();
         AddBackground();
-        AddMesh("Opaque box", MeshBuilder.Box(new Vector3(1.3f)), BoxPosition, Lit(BoxColor, MaterialKind.Opaque))
-            .AddComponent<ShowcaseSpin>().DegreesPerSecond = new Vector3(25f, 40f, 0f);
+        GameObject box = AddMesh("Opaque box", MeshBuilder.Box(new Vector3(1.3f)), BoxPosition, Lit(BoxColor, MaterialKind.Opaque));
+        box.AddComponent<ShowcaseSpin>().DegreesPerSecond = new Vector3(25f, 40f, 0f);
+        // Outlines the box's mesh bounds at the origin, in the mesh's own coordinates (seen with --debug-draw).
+        box.AddComponent<MeshFilterBoundsGizmo>();
         GameObject core = AddMesh("Inner cube", MeshBuilder.Box(new Vector3(0.55f)), SpherePosition, Lit(Color.FromHex("#F4F1FF"), MaterialKind.Opaque));
         core.AddComponent<ShowcaseSpin>().DegreesPerSecond = new Vector3(-30f, 60f, 15f);
         AddMesh("Translucent sphere", MeshBuilder.Sphere(0.85f, 40, 20), SpherePosition, Lit(SphereColor, MaterialKind.Transparent));

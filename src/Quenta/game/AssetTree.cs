@@ -55,4 +55,20 @@ public sealed class AssetTree : SingletonBehaviour<AssetTree>
     public Star[] StarTemplates = [];
 
     public Material[] StarMaterials = [];
+
+    public Flagpole? FlagpoleTemplate;
+
+    public PolePiece? PolePieceTemplate;
+
+    public PoleConnector? poleConnectorTemplate;
+
+    /// <summary>The marked band of every flagpole.</summary>
+    public Material? HoleRangeMaterial;
+
+    public Holes? HolesTemplate;
+
+    public Hole? HoleTemplate;
+
+    /// <summary>The connector's fixed sphere, rod and movable sphere, in that order.</summary>
+    public Material[] ConnectorMaterials = [];
 }

@@ -25,6 +25,10 @@ public static class TransformEx
         });
     }
 
+    /// <summary>The framework's safe-area anchoring, offered here too for scene code that only uses these helpers.</summary>
+    public static void AnchorSafeArea(this Transform? transform, SafeAreaAnchorPresets safeAreaAnchorPresets, float offset)
+        => Essential.TransformEx.AnchorSafeArea(transform, safeAreaAnchorPresets, offset);
+
     public static void SetPosX(this Transform? trans, float x)
     {
         if (trans is null)

@@ -137,12 +137,14 @@ public sealed class MeshBenderTests
     }
 
     [Fact]
-    public void RebuildsOnlyWhenAnInputChangesAndKeepsItsMesh()
+    public void RebuildsOnlyWhenAnInputChanges()
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
         Mesh source = Bar();
         Spline spline = SplineTests.Straight(0f, 2f);
         MeshBender bender = NewBender();
+        bender.GameObject.AddComponent<MeshFilter>();
+        bender.GameObject.AddComponent<MeshCollider>();
         bender.Source = new SourceMesh(source);
         bender.BendAlong(spline.Curves[0]);
         Mesh mesh = bender.Mesh;
@@ -155,19 +157,42 @@ public sealed class MeshBenderTests
         bender.BendAlong(spline.Curves[0]);
         SplineTests.Fill(spline, 0f, 2f);
         host.Step();
+        Assert.Same(mesh, bender.Mesh);
         Assert.Equal(version, mesh.Version);
 
         SplineTests.Fill(spline, 0f, 4f);
         host.Step();
-        Assert.True(mesh.Version > version);
-        Assert.Equal(4f, mesh.Bounds.Max.Z, 4);
+        Assert.Equal(4f, bender.Mesh.Bounds.Max.Z, 4);
+        Assert.Same(bender.Mesh, bender.GetComponent<MeshFilter>()!.Mesh);
 
-        version = mesh.Version;
         source.Vertices = Array.ConvertAll(source.Vertices.ToArray(), static v => v + Vector3.UnitY);
         host.Step();
-        Assert.True(mesh.Version > version);
-        Assert.Equal(1f + c_Half, mesh.Bounds.Max.Y, 4);
-        Assert.Same(mesh, bender.Mesh);
+        Assert.Equal(1f + c_Half, bender.Mesh.Bounds.Max.Y, 4);
+        Assert.Same(bender.Mesh, bender.GetComponent<MeshCollider>()!.SharedMesh);
+    }
+
+    [Fact]
+    public void EqualInputsShareOneMeshUntilOneOfThemChanges()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Mesh source = Bar();
+        Spline first = SplineTests.Straight(0f, 2f), second = SplineTests.Straight(0f, 2f);
+        MeshBender a = NewBender(), b = NewBender();
+        a.Source = b.Source = new SourceMesh(source);
+        a.BendAlong(first.Curves[0]);
+        b.BendAlong(second.Curves[0]);
+        Assert.Same(a.Mesh, b.Mesh);
+
+        Mesh shared = a.Mesh;
+        int version = shared.Version;
+        SplineTests.Fill(second, 0f, 4f);
+        host.Step();
+        Assert.NotSame(shared, b.Mesh);
+        Assert.Equal(4f, b.Mesh.Bounds.Max.Z, 4);
+        // The other bender's mesh is left as it was.
+        Assert.Same(shared, a.Mesh);
+        Assert.Equal(version, shared.Version);
+        Assert.Equal(2f, shared.Bounds.Max.Z, 4);
     }
 
     [Fact]

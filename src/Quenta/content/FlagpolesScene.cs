@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Rendering;
+using Quenta.Engine.UI;
+using Quenta.Essential;
+using Quenta.Game;
+
+namespace Quenta.Content;
+
+/// <summary>
+/// "Flagpoles": the row of flagpoles seen from the side, with the connector pinned to the first hole of the
+/// first band. Holding a press down turns the connector about its pinned sphere; lifting stops it. The camera
+/// glides to the middle of the hole and the next band once the row stands.
+/// </summary>
+public static class FlagpolesScene
+{
+    public const string Name = "Flagpoles";
+
+    public static readonly Color Background = Color.FromHex("#0B1026");
+
+    // The row runs along +Z and the camera looks along +X from this far off, so +Z runs to the left on screen
+    // and the light falls on the faces towards the camera; at 60 degrees the view is about 23 units tall, the whole pole.
+    private const float c_CameraDistance = 20f;
+    private const float c_FieldOfView = 60f;
+    private const float c_BackgroundDistance = 60f;
+    private const float c_ConnectorLength = 4f;
+
+    private static readonly Vector3 sr_RigStart = new(0f, Flagpole.cHeight * 0.5f, Flagpoles.cMinSpace * 0.5f);
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
+        AddCamera();
+        AddGround();
+        new GameObject(nameof(Flagpoles)).AddComponent<Flagpoles>();
+        TapBehaviour tap = new GameObject(nameof(TapBehaviour)).AddComponent<TapBehaviour>();
+        FlagpoleTemplates.CreateConnector(new Vector3(-FlagpoleTemplates.cConnectorOffset, 0f, 0f), c_ConnectorLength, tap);
+        AddInterface();
+    }
+
+    /// <summary>The camera behaviour glides the rig; the camera rides on it at the side of the row.</summary>
+    private static void AddCamera()
+    {
+        var rig = new GameObject("CameraRig");
+        rig.Transform.Position = sr_RigStart;
+        rig.AddComponent<CameraBehaviour>();
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        cameraObject.Transform.LocalPosition = new Vector3(-c_CameraDistance, 0f, 0f);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = c_FieldOfView;
+        camera.BackgroundColor = Background;
+        AddBackground(cameraObject.Transform);
+    }
+
+    /// <summary>A far quad riding with the camera; night blue above, plum below.</summary>
+    private static void AddBackground(Transform camera)
+    {
+        var mesh = new Mesh("Gradient");
+        mesh.Vertices = new Vector3[] { new(-80f, -60f, 0f), new(-80f, 60f, 0f), new(80f, 60f, 0f), new(80f, -60f, 0f) };
+        Color top = Color.FromHex("#0A1330"), bottom = Color.FromHex("#2B0F3F");
+        mesh.Colors = new[] { bottom, top, top, bottom };
+        mesh.Triangles = new[] { 0, 1, 2, 0, 2, 3 };
+        var gameObject = new GameObject("Background");
+        gameObject.Transform.SetParent(camera, worldPositionStays: false);
+        gameObject.Transform.LocalPosition = new Vector3(0f, 0f, c_BackgroundDistance);
+        gameObject.AddComponent<MeshFilter>().Mesh = mesh;
+        gameObject.AddComponent<MeshRenderer>().SharedMaterial = new Material("Gradient") { RenderQueue = RenderQueue.Background };
+    }
+
+    /// <summary>A long low strip the row stands on.</summary>
+    private static void AddGround()
+    {
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.15f, 10f);
+        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(4f, 0.3f, 60f));
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = Color.FromHex("#2A3566"), Lit = true };
+    }
+
+    private static void AddInterface()
+    {
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        var hintObject = new GameObject("Hint");
+        hintObject.Transform.SetParent(canvasObject.Transform, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(hintObject);
+        box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.06f);
+        box.SizeDelta = new Vector2(900f, 70f);
+        Text hint = hintObject.AddComponent<Text>();
+        hint.Value = "Hold to turn the connector";
+        hint.FontSize = 44f;
+        hint.Alignment = BoxAlignment.MiddleCenter;
+        hint.RaycastTarget = false;
+        hint.Color = Color.FromHex("#A9B4FF");
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Rendering;
+using Quenta.Essential;
+using Quenta.Game;
+
+namespace Quenta.Content;
+
+/// <summary>
+/// The goal icons of a round: two polygon icons filling with stars either side of a ring icon, far below
+/// the play field where only their own camera sees them. That camera draws them over a band of the
+/// screen between the field and the hint, and only while the round is ready.
+/// </summary>
+public static class IconTemplates
+{
+    /// <summary>Far enough below the field that the level camera's far plane never reaches it.</summary>
+    public static readonly Vector3 Origin = new(0f, -2000f, 0f);
+
+    /// <summary>The band of the screen the icons are drawn over, as fractions of the screen from the bottom left.</summary>
+    public static readonly Rect ViewRect = new(0f, 0.15f, 1f, 0.16f);
+
+    // The ring icon is three and a half units across, so it stands further off than the polygons to match them.
+    private static readonly Vector3 sr_RingPosition = new(0f, 0f, 12f);
+    private static readonly Vector3 sr_LeftPolygonPosition = new(-3.4f, 0f, 5f);
+    private static readonly Vector3 sr_RightPolygonPosition = new(3.4f, 0f, 5f);
+
+    private const float c_FieldOfView = 37f;
+    private const float c_CameraDepth = 1f;
+    private const float c_NearClipPlane = 1f;
+    private const float c_FarClipPlane = 30f;
+
+    private const float c_OutlineWidth = 0.08f;
+    // The fill sits a little behind the outline and the stars, so it tints neither.
+    private const float c_FillZ = 0.05f;
+    private const float c_CentreScale = 0.45f;
+
+    private static readonly Color sr_FillColor = new(185f / 255f, 142f / 255f, 251f / 255f, 100f / 255f);
+
+    private static Material? s_OutlineMaterial;
+    private static Material? s_FillMaterial;
+
+    static IconTemplates()
+    {
+        RunStatics.Register(static () =>
+        {
+            s_OutlineMaterial = null;
+            s_FillMaterial = null;
+        });
+    }
+
+    /// <summary>Builds the icons and their camera in the scene being built, with the registry's stars and materials.</summary>
+    public static IconGoals? Create()
+    {
+        AssetTree? tree = AssetTree.Singleton;
+        if (tree is null)
+        {
+            Debug.LogOnce("IconTemplates.NoRegistry", LogLevel.Warning, "The goal icons need the game's registry; the round starts without them.");
+            return null;
+        }
+        CreateCamera();
+        var root = new GameObject(nameof(IconGoals));
+        root.Transform.Position = Origin;
+        IconGoals icons = root.AddComponent<IconGoals>();
+        icons.StarTemplates = tree.StarTemplates;
+        icons.Materials = tree.StarMaterials;
+        icons.IconPolygons =
+        [
+            CreatePolygon(root.Transform, 6, sr_LeftPolygonPosition, 0f),
+            CreatePolygon(root.Transform, 5, sr_RightPolygonPosition, 90f),
+        ];
+        icons.IconStarRings = CreateRings(root.Transform, tree.TargetCenterTemplate);
+        return icons;
+    }
+
+    private static void CreateCamera()
+    {
+        var cameraObject = new GameObject("IconCamera");
+        cameraObject.Transform.Position = Origin;
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.DepthOnly;
+        camera.Depth = c_CameraDepth;
+        camera.FieldOfView = c_FieldOfView;
+        camera.NearClipPlane = c_NearClipPlane;
+        camera.FarClipPlane = c_FarClipPlane;
+        camera.Rect = ViewRect;
+        cameraObject.AddComponent<ObjectActivator>().GameStates = [GameState.Ready];
+    }
+
+    /// <summary>An outlined, tinted regular polygon of the icon radius; its stars are made at run time.</summary>
+    private static IconPolygon CreatePolygon(Transform parent, int corners, Vector3 position, float rotationDegrees)
+    {
+        var root = new GameObject("IconPolygon");
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        root.Transform.LocalPosition = position;
+        var outline = new GameObject("Outline");
+        outline.Transform.SetParent(root.Transform, worldPositionStays: false);
+        outline.Transform.LocalEulerAngles = new Vector3(0f, 0f, rotationDegrees);
+        outline.AddComponent<MeshFilter>().Mesh =
+            MeshBuilder.Ring(IconPolygon.cPolygonRadius, IconPolygon.cPolygonRadius + c_OutlineWidth, corners);
+        outline.AddComponent<MeshRenderer>().SharedMaterial = s_OutlineMaterial ??=
+            new Material("Icon outline") { Color = PolygonTemplates.OutlineColor };
+        var fill = new GameObject("Fill");
+        fill.Transform.SetParent(root.Transform, worldPositionStays: false);
+        fill.Transform.LocalPosition = new Vector3(0f, 0f, c_FillZ);
+        fill.Transform.LocalEulerAngles = new Vector3(0f, 0f, rotationDegrees);
+        fill.AddComponent<MeshFilter>().Mesh = MeshBuilder.RegularPolygon(IconPolygon.cPolygonRadius, corners, 0f);
+        fill.AddComponent<MeshRenderer>().SharedMaterial = s_FillMaterial ??=
+            new Material("Icon fill") { Color = sr_FillColor, Kind = MaterialKind.Transparent };
+        return root.AddComponent<IconPolygon>();
+    }
+
+    /// <summary>The ring icon with the concentric goal's bull's-eye marker, shrunk to fit inside the first ring.</summary>
+    private static IconStarRings CreateRings(Transform parent, TargetCenter? centreTemplate)
+    {
+        var root = new GameObject(nameof(IconStarRings));
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        root.Transform.LocalPosition = sr_RingPosition;
+        if (centreTemplate is not null)
+        {
+            TargetCenter centre = EngineObject.Instantiate(centreTemplate, root.Transform);
+            centre.SetScale(c_CentreScale);
+        }
+        return root.AddComponent<IconStarRings>();
+    }
+}

@@ -1,0 +1,8 @@
+using Quenta.Engine;
+
+namespace Quenta.Game;
+
+/// <summary>The rim of a hole.</summary>
+public sealed class HoleModel : Behaviour
+{
+}
