@@ -16,7 +16,7 @@ public static class IconTemplates
     /// <summary>Far enough below the field that the level camera's far plane never reaches it.</summary>
     public static readonly Vector3 Origin = new(0f, -2000f, 0f);
 
-    /// <summary>The band of the screen the icons are drawn over, as fractions of the screen from the bottom left.</summary>
+    /// <summary>The band the icons are drawn over, as fractions of the safe area from its bottom left.</summary>
     public static readonly Rect ViewRect = new(0f, 0.15f, 1f, 0.16f);
 
     // The ring icon is three and a half units across, so it stands further off than the polygons to match them.
@@ -82,7 +82,7 @@ public static class IconTemplates
         camera.FieldOfView = c_FieldOfView;
         camera.NearClipPlane = c_NearClipPlane;
         camera.FarClipPlane = c_FarClipPlane;
-        camera.Rect = ViewRect;
+        cameraObject.AddComponent<SafeAreaViewport>().Within = ViewRect;
         cameraObject.AddComponent<ObjectActivator>().GameStates = [GameState.Ready];
     }
 

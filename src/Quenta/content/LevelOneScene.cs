@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
+using Quenta.Essential;
 using Quenta.Game;
 
 namespace Quenta.Content;
@@ -32,6 +33,7 @@ public static class LevelOneScene
         camera.ClearFlags = CameraClearFlags.Gradient;
         camera.BackgroundColor = BackgroundBottom;
         camera.BackgroundTopColor = BackgroundTop;
+        rig.GameObject.AddComponent<SafeAreaViewport>();
         var collector = new GameObject(nameof(StarCollector));
         collector.Transform.SetParent(rig.Transform, worldPositionStays: false);
         collector.Transform.LocalPosition = CollectorInCamera;
