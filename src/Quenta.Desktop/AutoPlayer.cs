@@ -17,6 +17,9 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
     private const float c_AimTolerance = 0.05f;
     private const int c_MaxAimFrames = 90;
 
+    // A player looks at a fresh round before touching it; pressing at once would race the Ready panels' delayed show.
+    private const float c_ReadyPause = 0.3f;
+
     private enum Phase { Idle, Pressed, Aiming, Release, RestartPressed }
 
     private Phase mPhase;
@@ -24,6 +27,8 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
     private int mAimFrames;
     private Button? mRestart;
     private CircleArea? mLastCreated;
+    private GameState mLastState;
+    private float mStateSince;
 
     public int Shots { get; private set; }
 
@@ -40,6 +45,11 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
             AreasCreated++;
         }
         GameState state = GameStateInfo.Singleton.State;
+        if (state != mLastState)
+        {
+            mLastState = state;
+            mStateSince = Time.GameTime;
+        }
         Arrow? arrow = Arrow.Instance;
         switch (mPhase)
         {
@@ -51,7 +61,8 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
                     mouse.Feed(mPointer, true);
                     return;
                 }
-                if ((state == GameState.Ready || state == GameState.Playing) && arrow is not null && arrow.CanAim())
+                bool looked = state == GameState.Playing || (state == GameState.Ready && Time.GameTime - mStateSince >= c_ReadyPause);
+                if (looked && arrow is not null && arrow.CanAim())
                 {
                     mPointer = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
                     mAimFrames = 0;
