@@ -20,6 +20,9 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
     // A player looks at a fresh round before touching it; pressing at once would race the Ready panels' delayed show.
     private const float c_ReadyPause = 0.3f;
 
+    // ...and reads the result before restarting.
+    private const float c_OverPause = 1f;
+
     private enum Phase { Idle, Pressed, Aiming, Release, RestartPressed }
 
     private Phase mPhase;
@@ -54,7 +57,7 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
         switch (mPhase)
         {
             case Phase.Idle:
-                if (state == GameState.Over && TryRestartCentre(out Vector2 centre))
+                if (state == GameState.Over && Time.GameTime - mStateSince >= c_OverPause && TryRestartCentre(out Vector2 centre))
                 {
                     mPointer = centre;
                     mPhase = Phase.RestartPressed;

@@ -22,6 +22,7 @@ public sealed class Arrow : Behaviour
     private const float c_SlideRange = -89f;
     private const float c_StateDelay = 0.02f;
     private const string c_ShootPosError = "Can not calc ShootPos.";
+    private const float c_CorrectionInset = 0.05f;
 
     public SlideBehaviour? SlideBehaviour;
     public Transform? SightTrans;
@@ -224,7 +225,13 @@ public sealed class Arrow : Behaviour
             LineBoxDistance distance = Distance.LineToBox(GetLine(), working.GetSightTargetBox());
             if (distance.Distance > 0f)
             {
-                Transform.LookAt(distance.ClosestOnBox);
+                // The closest point lies on the box's rim, where a ray only grazes it; a little inwards the
+                // line of fire truly meets the target, so the next drag step is not refused as aiming at nothing.
+                OrientedBox3 box = working.GetSightTargetBox();
+                Vector3 inwards = box.Center - distance.ClosestOnBox;
+                float length = inwards.Length();
+                Vector3 aim = length > 0f ? distance.ClosestOnBox + inwards * (MathF.Min(c_CorrectionInset, length) / length) : box.Center;
+                Transform.LookAt(aim);
             }
         }
         catch (Exception exception)

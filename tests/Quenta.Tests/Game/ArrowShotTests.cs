@@ -27,6 +27,26 @@ public sealed class ArrowShotTests
 
         Assert.Equal(GameState.Ready, GameStateInfo.Singleton.State);
         Assert.True(Distance.LineToBox(arrow.GetLine(), areas.Working!.GetSightTargetBox()).Distance < 1e-3f);
+        // Turned onto the target, not onto its rim: the line of fire hits it, so no drag step is refused for aiming at nothing.
+        Assert.True(arrow.InSightTargetArea(arrow.Transform));
+    }
+
+    [Theory]
+    [InlineData(0.88f, 3.63f, -5.1f, 14f, 20f)]
+    [InlineData(-1.2f, -2.4f, -5.1f, 340f, 330f)]
+    [InlineData(0.3f, 0.5f, -5.1f, 300f, 0f)]
+    public void ACorrectionFromAnAimBesideTheTargetLeavesTheLineOfFireOnIt(float x, float y, float z, float pitch, float yaw)
+    {
+        using HeadlessHost host = Start(out CircleAreas areas, out Arrow arrow);
+        OrientedBox3 box = areas.Working!.GetSightTargetBox();
+        arrow.Transform.Position = box.Center + new Vector3(x, y, z);
+        arrow.Transform.EulerAngles = new Vector3(pitch, yaw, 0f);
+        Assert.False(arrow.InSightTargetArea(arrow.Transform));
+
+        arrow.CorrectDirection();
+
+        // On the target, not grazing its rim: otherwise every later drag step would be refused as aiming at nothing.
+        Assert.True(arrow.InSightTargetArea(arrow.Transform));
     }
 
     [Fact]
