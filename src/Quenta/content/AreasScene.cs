@@ -21,11 +21,6 @@ public static class AreasScene
 
     public const string MissButtonName = "Miss";
 
-    public static readonly Color Background = Color.FromHex("#0B1026");
-
-    // Far enough behind the areas the camera frames that it never crosses them.
-    private const float c_BackgroundDistance = 60f;
-
     // A landing point outside every area.
     private static readonly Vector3 sr_MissPoint = new(1000f, 1000f, 0f);
 
@@ -37,8 +32,10 @@ public static class AreasScene
         new GameObject(nameof(Quenta.Game.Environment)).AddComponent<Quenta.Game.Environment>();
         // Member 0 is left out, so the view follows the working area alone.
         CameraBehaviour rig = AreaTemplates.CreateCameraRig(new GameObject("Anchor").Transform, 0f);
-        rig.GetComponent<Camera>()!.BackgroundColor = Background;
-        AddBackground(rig.Transform);
+        Camera camera = rig.GetComponent<Camera>()!;
+        camera.ClearFlags = CameraClearFlags.Gradient;
+        camera.BackgroundColor = LevelOneScene.BackgroundBottom;
+        camera.BackgroundTopColor = LevelOneScene.BackgroundTop;
         GameObject chain = new(nameof(CircleAreas));
         chain.AddComponent<CircleAreas>();
         chain.AddComponent<AreasKeys>();
@@ -65,21 +62,6 @@ public static class AreasScene
             areas.HandArrowArrived(arrow.Transform);
             EngineObject.Destroy(arrow);
         }
-    }
-
-    /// <summary>A far quad riding with the camera; night blue above, plum below.</summary>
-    private static void AddBackground(Transform camera)
-    {
-        var mesh = new Mesh("Gradient");
-        mesh.Vertices = new Vector3[] { new(-80f, -60f, 0f), new(-80f, 60f, 0f), new(80f, 60f, 0f), new(80f, -60f, 0f) };
-        Color top = Color.FromHex("#0A1330"), bottom = Color.FromHex("#2B0F3F");
-        mesh.Colors = new[] { bottom, top, top, bottom };
-        mesh.Triangles = new[] { 0, 1, 2, 0, 2, 3 };
-        var gameObject = new GameObject("Background");
-        gameObject.Transform.SetParent(camera, worldPositionStays: false);
-        gameObject.Transform.LocalPosition = new Vector3(0f, 0f, c_BackgroundDistance);
-        gameObject.AddComponent<MeshFilter>().Mesh = mesh;
-        gameObject.AddComponent<MeshRenderer>().SharedMaterial = new Material("Gradient") { RenderQueue = RenderQueue.Background };
     }
 
     private static void AddInterface()

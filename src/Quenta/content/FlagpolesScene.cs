@@ -16,13 +16,10 @@ public static class FlagpolesScene
 {
     public const string Name = "Flagpoles";
 
-    public static readonly Color Background = Color.FromHex("#0B1026");
-
     // The row runs along +Z and the camera looks along +X from this far off, so +Z runs to the left on screen
     // and the light falls on the faces towards the camera; at 60 degrees the view is about 23 units tall, the whole pole.
     private const float c_CameraDistance = 20f;
     private const float c_FieldOfView = 60f;
-    private const float c_BackgroundDistance = 60f;
     private const float c_ConnectorLength = 4f;
 
     private static readonly Vector3 sr_RigStart = new(0f, Flagpole.cHeight * 0.5f, Flagpoles.cMinSpace * 0.5f);
@@ -52,23 +49,9 @@ public static class FlagpolesScene
         cameraObject.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = c_FieldOfView;
-        camera.BackgroundColor = Background;
-        AddBackground(cameraObject.Transform);
-    }
-
-    /// <summary>A far quad riding with the camera; night blue above, plum below.</summary>
-    private static void AddBackground(Transform camera)
-    {
-        var mesh = new Mesh("Gradient");
-        mesh.Vertices = new Vector3[] { new(-80f, -60f, 0f), new(-80f, 60f, 0f), new(80f, 60f, 0f), new(80f, -60f, 0f) };
-        Color top = Color.FromHex("#0A1330"), bottom = Color.FromHex("#2B0F3F");
-        mesh.Colors = new[] { bottom, top, top, bottom };
-        mesh.Triangles = new[] { 0, 1, 2, 0, 2, 3 };
-        var gameObject = new GameObject("Background");
-        gameObject.Transform.SetParent(camera, worldPositionStays: false);
-        gameObject.Transform.LocalPosition = new Vector3(0f, 0f, c_BackgroundDistance);
-        gameObject.AddComponent<MeshFilter>().Mesh = mesh;
-        gameObject.AddComponent<MeshRenderer>().SharedMaterial = new Material("Gradient") { RenderQueue = RenderQueue.Background };
+        camera.ClearFlags = CameraClearFlags.Gradient;
+        camera.BackgroundColor = LevelOneScene.BackgroundBottom;
+        camera.BackgroundTopColor = LevelOneScene.BackgroundTop;
     }
 
     /// <summary>A long low strip the row stands on.</summary>

@@ -17,13 +17,7 @@ public sealed class CircleAreaSceneTests
     [Fact]
     public void NextGlidesTheCameraOnToANewWorkingAreaAndMissLosesWithoutMovingOn()
     {
-        using HeadlessHost host = HeadlessHost.StartNew(new HostOptions
-        {
-            Scenes = AreasContent.BuildList,
-            Assemblies = [GameContent.Assembly],
-            LogToConsole = false,
-            Seed = 3,
-        });
+        using HeadlessHost host = StartAreas();
         var complaints = new List<string>();
         Logger.Current.MessageLogged += (level, text) =>
         {
@@ -58,13 +52,7 @@ public sealed class CircleAreaSceneTests
     [Fact]
     public void TheKeysNAndMDoWhatTheButtonsDo()
     {
-        using HeadlessHost host = HeadlessHost.StartNew(new HostOptions
-        {
-            Scenes = AreasContent.BuildList,
-            Assemblies = [GameContent.Assembly],
-            LogToConsole = false,
-            Seed = 3,
-        });
+        using HeadlessHost host = StartAreas();
         host.StepFrames(30);
         CircleAreas areas = CircleAreas.Instance!;
 
@@ -78,13 +66,7 @@ public sealed class CircleAreaSceneTests
     [Fact]
     public void APassedAreaFadesOutWhileTheWorkingAreaStaysDrawn()
     {
-        using HeadlessHost host = HeadlessHost.StartNew(new HostOptions
-        {
-            Scenes = AreasContent.BuildList,
-            Assemblies = [GameContent.Assembly],
-            LogToConsole = false,
-            Seed = 3,
-        });
+        using HeadlessHost host = StartAreas();
         host.StepFrames(30);
         CircleAreas areas = CircleAreas.Instance!;
         CircleArea first = areas.Working!;
@@ -102,6 +84,14 @@ public sealed class CircleAreaSceneTests
 
     private static List<Quenta.Engine.Rendering.Renderer> Drawn(CircleArea area)
         => area.GetComponentsInChildren<Quenta.Engine.Rendering.Renderer>().Where(renderer => renderer.Enabled).ToList();
+
+    private static HeadlessHost StartAreas() => HeadlessHost.StartNew(new HostOptions
+    {
+        Scenes = AreasContent.BuildList,
+        Assemblies = [GameContent.Assembly],
+        LogToConsole = false,
+        Seed = 3,
+    });
 
     private static void Press(HeadlessHost host, Key key)
     {
