@@ -31,7 +31,15 @@ internal static class Program
             Console.WriteLine(Headless(data));
             Console.WriteLine(Game(data, autoPlay: false));
             Console.WriteLine(Game(data, autoPlay: true));
-            Console.WriteLine(GameWindow.DisplayAvailable() ? Window(data) : "window    skipped: no display (run under xvfb-run)");
+            if (GameWindow.DisplayAvailable())
+            {
+                Console.WriteLine(Window(data, LaunchScene.Showcase, "window"));
+                Console.WriteLine(Window(data, LaunchScene.Game, "win-game"));
+            }
+            else
+            {
+                Console.WriteLine("window    skipped: no display (run under xvfb-run)");
+            }
             return 0;
         }
         finally
@@ -82,9 +90,11 @@ internal static class Program
         return times.Summary(autoPlay ? "played" : "ready");
     }
 
-    private static string Window(string data)
+    // The game is played by the built-in player, so its line includes the frames that build areas.
+    private static string Window(string data, LaunchScene scene, string name)
     {
-        var runner = new WindowRunner(new LaunchOptions { Scene = LaunchScene.Showcase, DataDirectory = data, Seed = 1 }, WindowSettings.Unpaced);
+        var options = new LaunchOptions { Scene = scene, DataDirectory = data, Seed = 1, AutoPlay = scene == LaunchScene.Game };
+        var runner = new WindowRunner(options, WindowSettings.Unpaced);
         runner.Open();
         try
         {
@@ -99,7 +109,7 @@ internal static class Program
                 runner.RunFrame();
                 times.End();
             }
-            return times.Summary("window");
+            return times.Summary(name);
         }
         finally
         {

@@ -62,7 +62,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        Collect(view);
+        Collect(view, ViewFrustum.Of(view, camera.ProjectionMatrix));
         m_Items.Sort(s_DrawOrder);
         m_State = null;
         Engine.Transform eye = camera.Transform;
@@ -150,7 +150,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Collect(Matrix4x4 view)
+    private void Collect(Matrix4x4 view, ViewFrustum frustum)
     {
         IReadOnlyList<Renderer> renderers = Renderer.Active;
         for (int i = 0; i < renderers.Count; i++)
@@ -161,7 +161,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
-            float depth = Vector3.Transform(renderer.Bounds.Center, view).Z;
+            Bounds bounds = renderer.Bounds;
+            // Lines and trails are widened towards the camera after their points are known, so only meshes are culled.
+            if (renderer is MeshRenderer && !frustum.MayContain(bounds))
+            {
+                continue;
+            }
+            float depth = Vector3.Transform(bounds.Center, view).Z;
             m_Items.Add(new DrawItem(renderer, null, material, depth, renderer.SortingOrder, renderer.InstanceId));
         }
         IReadOnlyList<ParticleSystem> systems = ParticleSystem.Active;
