@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quenta.Engine.Rendering;
 
 namespace Quenta.Engine.Physics;
@@ -36,8 +37,22 @@ internal sealed class ConvexHull
 
     public int TriangleCount => Triangles.Length / 3;
 
-    /// <summary>The hull of a mesh, or none when it has no triangle with an area.</summary>
-    public static ConvexHull? FromMesh(Mesh mesh)
+    // Hulls are immutable, so colliders on one mesh (copies of one outline) share the hull of its current version.
+    private static readonly ConditionalWeakTable<Mesh, CachedHull> s_Cache = new();
+
+    /// <summary>The hull of a mesh, or none when it has no triangle with an area; built once per mesh version however many colliders use the mesh.</summary>
+    public static ConvexHull? Of(Mesh mesh)
+    {
+        if (s_Cache.TryGetValue(mesh, out CachedHull? cached) && cached.Version == mesh.Version)
+        {
+            return cached.Hull;
+        }
+        ConvexHull? hull = FromMesh(mesh);
+        s_Cache.AddOrUpdate(mesh, new CachedHull(mesh.Version, hull));
+        return hull;
+    }
+
+    private static ConvexHull? FromMesh(Mesh mesh)
     {
         ReadOnlySpan<Vector3> meshVertices = mesh.Vertices;
         ReadOnlySpan<int> meshTriangles = mesh.Triangles;
@@ -110,4 +125,6 @@ internal sealed class ConvexHull
         directions.Add(direction);
         return true;
     }
+
+    private sealed record CachedHull(int Version, ConvexHull? Hull);
 }

@@ -65,7 +65,7 @@ public sealed class MeshCollider : Collider
         {
             m_HullMesh = m_SharedMesh;
             m_HullVersion = m_SharedMesh?.Version ?? 0;
-            ConvexHull? hull = m_SharedMesh is null ? null : ConvexHull.FromMesh(m_SharedMesh);
+            ConvexHull? hull = m_SharedMesh is null ? null : ConvexHull.Of(m_SharedMesh);
             m_World = hull is null ? null : new HullShape(hull);
         }
         if (m_World is null)
