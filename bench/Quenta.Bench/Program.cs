@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.IO;
 using Quenta.Content;
 using Quenta.Desktop;
@@ -22,30 +23,49 @@ internal static class Program
     // The round's icons and goals fill with stars over their first seconds; after that Ready is steady.
     private const int c_ReadyWarmUpFrames = 1200;
 
-    private static int Main()
+    private const string c_WindowOption = "--window";
+
+    private static int Main(string[] args)
     {
         string data = Path.Combine(Path.GetTempPath(), "quenta-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
         {
+            if (args.Length == 2 && args[0] == c_WindowOption && Enum.TryParse(args[1], out LaunchScene scene))
+            {
+                Console.WriteLine(Window(data, scene, scene == LaunchScene.Game ? "win-game" : "window"));
+                return 0;
+            }
             Console.WriteLine(Headless(data));
             Console.WriteLine(Game(data, autoPlay: false));
             Console.WriteLine(Game(data, autoPlay: true));
             if (GameWindow.DisplayAvailable())
             {
-                Console.WriteLine(Window(data, LaunchScene.Showcase, "window"));
-                Console.WriteLine(Window(data, LaunchScene.Game, "win-game"));
+                // One window per process: the window library does not always open a second one after closing the first.
+                return InOwnProcess(LaunchScene.Showcase) | InOwnProcess(LaunchScene.Game);
             }
-            else
-            {
-                Console.WriteLine("window    skipped: no display (run under xvfb-run)");
-            }
+            Console.WriteLine("window    skipped: no display (run under xvfb-run)");
             return 0;
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static int InOwnProcess(LaunchScene scene)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        // Under `dotnet run` the process is the host and the first argument the program's assembly.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        }
+        start.ArgumentList.Add(c_WindowOption);
+        start.ArgumentList.Add(scene.ToString());
+        using Process child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     private static string Headless(string data)
