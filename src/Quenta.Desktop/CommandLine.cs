@@ -31,7 +31,7 @@ internal static class CommandLine
           --autoplay        Let a built-in player aim, shoot and restart through the mouse.
           --autoplay-miss-every K
                             With --autoplay, aim every K-th shot off every goal so the game is lost.
-          --scene NAME      What to run: game (default), showcase (the renderer's visual check)
+          --scene NAME      What to run: game (default), showcase (the renderer's visual check),
                             goals (polygon goals to click, with ignite arrows and star flights),
                             areas (the circle areas: Next moves on, Miss judges a miss)
                             or flagpoles (the flagpole row: hold a press to turn the connector).
