@@ -66,11 +66,7 @@ public static class AreasScene
 
     private static void AddInterface()
     {
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        GameObject canvasObject = PortraitCanvas.Create("Canvas");
         AddButton(canvasObject.Transform, NextButtonName, new Vector2(0.3f, 0.06f), Color.FromHex("#4DE1FF")).OnClick += Next;
         AddButton(canvasObject.Transform, MissButtonName, new Vector2(0.7f, 0.06f), Color.FromHex("#FF4F7B")).OnClick += Miss;
     }

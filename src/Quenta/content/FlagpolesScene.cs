@@ -65,11 +65,7 @@ public static class FlagpolesScene
 
     private static void AddInterface()
     {
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        GameObject canvasObject = PortraitCanvas.Create("Canvas");
         var hintObject = new GameObject("Hint");
         hintObject.Transform.SetParent(canvasObject.Transform, worldPositionStays: false);
         RectTransform box = RectTransform.Of(hintObject);

@@ -29,9 +29,7 @@ public static class GameInterface
 
     public static GameObject Build(View view)
     {
-        var canvasObject = new GameObject("Game canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        GameObject canvasObject = PortraitCanvas.Create("Game canvas");
         EngineObject.KeepAcrossLoads(canvasObject);
         Transform content = SafeArea(canvasObject.Transform, "Content");
 

@@ -88,11 +88,7 @@ public static class GoalsScene
 
     private static void AddInterface()
     {
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        GameObject canvasObject = PortraitCanvas.Create("Canvas");
         Transform canvas = canvasObject.Transform;
 
         // The field of view is vertical, so the collector's height on screen does not depend on the window's width.

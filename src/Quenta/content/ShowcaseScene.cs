@@ -162,11 +162,7 @@ public static class ShowcaseScene
 
     private static void AddInterface(ParticleSystem burst, Transform camera)
     {
-        var canvasObject = new GameObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        CanvasScaler scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        GameObject canvasObject = PortraitCanvas.Create("Canvas");
         Transform canvas = canvasObject.Transform;
 
         var icons = new TextSpriteAsset("Showcase icons");
