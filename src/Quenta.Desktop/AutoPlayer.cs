@@ -20,7 +20,7 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
     // A player looks at a fresh round before touching it; pressing at once would race the Ready panels' delayed show.
     private const float c_ReadyPause = 0.3f;
 
-    // ...and reads the result before restarting.
+    // Likewise the result is read before Restart is pressed.
     private const float c_OverPause = 1f;
 
     private enum Phase { Idle, Pressed, Aiming, Release, RestartPressed }
