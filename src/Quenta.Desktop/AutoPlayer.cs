@@ -20,8 +20,11 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
     // A player looks at a fresh round before touching it; pressing at once would race the Ready panels' delayed show.
     private const float c_ReadyPause = 0.3f;
 
-    // Likewise the result is read before Restart is pressed.
+    // Likewise the result is read before Restart is pressed...
     private const float c_OverPause = 1f;
+
+    // ...and after a landing the camera is let settle on the next area before the next aim.
+    private const float c_LandedPause = 0.6f;
 
     private enum Phase { Idle, Pressed, Aiming, Release, RestartPressed }
 
@@ -32,6 +35,8 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
     private CircleArea? mLastCreated;
     private GameState mLastState;
     private float mStateSince;
+    private bool mCouldAim;
+    private float mAimableSince;
 
     public int Shots { get; private set; }
 
@@ -54,6 +59,12 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
             mStateSince = Time.GameTime;
         }
         Arrow? arrow = Arrow.Instance;
+        bool canAim = arrow is not null && arrow.CanAim();
+        if (canAim && !mCouldAim)
+        {
+            mAimableSince = Time.GameTime;
+        }
+        mCouldAim = canAim;
         switch (mPhase)
         {
             case Phase.Idle:
@@ -64,8 +75,9 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
                     mouse.Feed(mPointer, true);
                     return;
                 }
-                bool looked = state == GameState.Playing || (state == GameState.Ready && Time.GameTime - mStateSince >= c_ReadyPause);
-                if (looked && arrow is not null && arrow.CanAim())
+                bool looked = (state == GameState.Playing && Time.GameTime - mAimableSince >= c_LandedPause)
+                    || (state == GameState.Ready && Time.GameTime - mStateSince >= c_ReadyPause);
+                if (looked && canAim)
                 {
                     mPointer = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
                     mAimFrames = 0;

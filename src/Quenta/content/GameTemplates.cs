@@ -59,7 +59,10 @@ public static class GameTemplates
         FlagpoleTemplates.Configure(tree);
     }
 
-    /// <summary>A one-off confetti burst in the star colours that removes itself when it has played.</summary>
+    /// <summary>
+    /// A one-off confetti burst in the star colours that removes itself when it has played. It goes off at a
+    /// passed area, a few units from the camera, so the flakes are kept small and slow.
+    /// </summary>
     private static ParticleSystemDestruct CreateAllCollectedParticle()
     {
         GameObject template = GameObject.CreateTemplate("AllCollectedParticle");
@@ -68,14 +71,14 @@ public static class GameTemplates
         particles.Loop = false;
         particles.PlayOnAwake = true;
         particles.RateOverTime = 0f;
-        particles.Bursts.Add(new ParticleBurst(0f, 80));
+        particles.Bursts.Add(new ParticleBurst(0f, 90));
         particles.Shape = ParticleShape.Sphere;
-        particles.ShapeRadius = 0.2f;
-        particles.StartSpeed = new MinMax(2f, 4.5f);
+        particles.ShapeRadius = 0.4f;
+        particles.StartSpeed = new MinMax(1f, 2.6f);
         particles.StartLifetime = new MinMax(0.6f, 1.1f);
-        particles.StartSize = new MinMax(0.08f, 0.2f);
+        particles.StartSize = new MinMax(0.03f, 0.075f);
         particles.StartColor = new MinMaxColor(Color.FromHex(c_ConfettiFrom), Color.FromHex(c_ConfettiTo));
-        particles.GravityModifier = 0.6f;
+        particles.GravityModifier = 0.3f;
         particles.ColorOverLifetimeEnabled = true;
         particles.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
         particles.SizeOverLifetimeEnd = 0.3f;
