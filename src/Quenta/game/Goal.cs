@@ -8,7 +8,7 @@ using Quenta.Platform.Tweening;
 namespace Quenta.Game;
 
 /// <summary>A rotating polygon goal: scales in, turns by random steps, and breaks into its stars when collected.</summary>
-public sealed class Goal : Behaviour, IGoal
+public sealed class Goal : PolygonGoal
 {
     /// <summary>Seconds of the scale-in.</summary>
     public const float cDuration = 1f;
@@ -20,21 +20,17 @@ public sealed class Goal : Behaviour, IGoal
     private const float c_MaxTurnDelay = 1.5f;
     private const float c_TurnDuration = 1f;
 
-    public Stars? Stars;
-
     public Rigidbody? Rigid;
 
-    private bool mIsCollected;
     private float mRadius;
     private int mDotCount;
     private int mIndex;
-    private Polygon? mPolygon;
     private SphereCollider? mCollider;
-    private PolygonBG? mPolygonBG;
     private RoutineTimer? mCreateStarsTimer;
 
-    /// <summary>Raised once, when the goal is collected.</summary>
-    public event Action? Collected;
+    protected override float PolygonRadius => mRadius;
+
+    protected override int PolygonDotCount => mDotCount;
 
     /// <summary>Outline, ignite-arrow flags, collider and background for a goal of area <paramref name="index"/>.</summary>
     public void Init(int index, int goalCount, float radius)
@@ -119,67 +115,11 @@ public sealed class Goal : Behaviour, IGoal
         }
     }
 
-    public void KillTweeners()
-    {
-        try
-        {
-            Transform.KillTweens();
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    public void StopPhysics()
+    public override void StopPhysics()
     {
         try
         {
             Destroy(mCollider);
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    public bool IsArrowHitPolygon(Vector3 point)
-    {
-        try
-        {
-            return mPolygon is not null && mPolygon.ContainsPoint(point);
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-            return false;
-        }
-    }
-
-    public void Collect()
-    {
-        try
-        {
-            if (mIsCollected)
-            {
-                return;
-            }
-            mIsCollected = true;
-            KillTweeners();
-            PolygonGoalSteps.Collect(Transform, mPolygon, mPolygonBG, mRadius, mDotCount, Stars, OnMaskCompleted);
-            Collected?.Invoke();
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    public void DestroyAllIgniteArrows()
-    {
-        try
-        {
-            mPolygon?.DestryAllIgniteArrows();
         }
         catch (Exception exception)
         {
@@ -201,17 +141,8 @@ public sealed class Goal : Behaviour, IGoal
         }
     }
 
-    public void OnMaskCompleted()
-    {
-        try
-        {
-            PolygonGoalSteps.HideOutline(mPolygon);
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
+    // The rotation would carry on under the breaking sweep.
+    protected override void OnCollecting() => KillTweeners();
 
     protected override void Awake() => GameStateObservable.Singleton.Lose += OnLose;
 

@@ -7,7 +7,7 @@ using Quenta.Platform.Tweening;
 namespace Quenta.Game;
 
 /// <summary>One polygon of a ring that travels back and forth round a path near the area's rim.</summary>
-public sealed class MovementAiGoal : Behaviour, IGoal
+public sealed class MovementAiGoal : PolygonGoal
 {
     /// <summary>Seconds from creation to the start of the travel.</summary>
     public const float cPathDealy = 0.8f;
@@ -17,20 +17,16 @@ public sealed class MovementAiGoal : Behaviour, IGoal
 
     private const int c_PathResolution = 10;
 
-    public Stars? Stars;
-
-    private bool mIsCollected;
-    private Polygon? mPolygon;
-    private PolygonBG? mPolygonBG;
     private Vector3[] mWaypoints = [];
     private RoutineTimer? mMoveTimer;
-
-    /// <summary>Raised once, when the goal is collected.</summary>
-    public event Action? Collected;
 
     public float Radius { get; set; }
 
     public int DotCount { get; set; }
+
+    protected override float PolygonRadius => Radius;
+
+    protected override int PolygonDotCount => DotCount;
 
     /// <summary>The goal before this one in the ring; this goal's up axis points at it.</summary>
     public MovementAiGoal? PreGoal { get; set; }
@@ -71,27 +67,7 @@ public sealed class MovementAiGoal : Behaviour, IGoal
     {
         try
         {
-            if (!IsAlive(PreGoal))
-            {
-                return;
-            }
-            Vector3 direction = PreGoal.Transform.Position - Transform.Position;
-            if (direction.LengthSquared() > 0f)
-            {
-                Transform.Up = Vector3.Normalize(direction);
-            }
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    public void KillTweeners()
-    {
-        try
-        {
-            Transform.KillTweens();
+            PointUpAt(PreGoal);
         }
         catch (Exception exception)
         {
@@ -100,7 +76,7 @@ public sealed class MovementAiGoal : Behaviour, IGoal
     }
 
     /// <summary>Freezes the goal where it is; a travel not yet begun never begins.</summary>
-    public void StopPhysics()
+    public override void StopPhysics()
     {
         try
         {
@@ -114,66 +90,11 @@ public sealed class MovementAiGoal : Behaviour, IGoal
         }
     }
 
-    public bool IsArrowHitPolygon(Vector3 point)
-    {
-        try
-        {
-            return mPolygon is not null && mPolygon.ContainsPoint(point);
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-            return false;
-        }
-    }
-
-    public void Collect()
-    {
-        try
-        {
-            if (mIsCollected)
-            {
-                return;
-            }
-            mIsCollected = true;
-            PolygonGoalSteps.Collect(Transform, mPolygon, mPolygonBG, Radius, DotCount, Stars, OnMaskCompleted);
-            Collected?.Invoke();
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    public void DestroyAllIgniteArrows()
-    {
-        try
-        {
-            mPolygon?.DestryAllIgniteArrows();
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    public void OnMaskCompleted()
-    {
-        try
-        {
-            PolygonGoalSteps.HideOutline(mPolygon);
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
     protected override void Start()
     {
         try
         {
-            mPolygon = PolygonGoalSteps.Build(Transform, Radius, DotCount, NeedIgniteArrow, Stars, out mPolygonBG);
+            BuildPolygon(NeedIgniteArrow);
         }
         catch (Exception exception)
         {

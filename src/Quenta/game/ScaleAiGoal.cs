@@ -7,7 +7,7 @@ using Quenta.Platform.Tweening;
 namespace Quenta.Game;
 
 /// <summary>One of six polygons that swell from the centre out to the rim and back, each a little after the last.</summary>
-public sealed class ScaleAiGoal : Behaviour, IGoal
+public sealed class ScaleAiGoal : PolygonGoal
 {
     /// <summary>Seconds per swell.</summary>
     public const float cDuration = 2f;
@@ -20,20 +20,16 @@ public sealed class ScaleAiGoal : Behaviour, IGoal
 
     private const float c_FullScale = 1f;
 
-    public Stars? Stars;
-
-    private bool mIsCollected;
-    private Polygon? mPolygon;
-    private PolygonBG? mPolygonBG;
-
-    /// <summary>Raised once, when the goal is collected.</summary>
-    public event Action? Collected;
 
     public float AreaRadius { get; set; }
 
     public float Radius { get; set; }
 
     public int DotCount { get; set; }
+
+    protected override float PolygonRadius => Radius;
+
+    protected override int PolygonDotCount => DotCount;
 
     /// <summary>The goal before this one in the set; this goal's up axis points at it.</summary>
     public ScaleAiGoal? PreGoal { get; set; }
@@ -70,27 +66,7 @@ public sealed class ScaleAiGoal : Behaviour, IGoal
     {
         try
         {
-            if (!IsAlive(PreGoal))
-            {
-                return;
-            }
-            Vector3 direction = PreGoal.Transform.Position - Transform.Position;
-            if (direction.LengthSquared() > 0f)
-            {
-                Transform.Up = Vector3.Normalize(direction);
-            }
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    public void KillTweeners()
-    {
-        try
-        {
-            Transform.KillTweens();
+            PointUpAt(PreGoal);
         }
         catch (Exception exception)
         {
@@ -99,7 +75,7 @@ public sealed class ScaleAiGoal : Behaviour, IGoal
     }
 
     /// <summary>Freezes the goal where it is; swells not yet begun never begin.</summary>
-    public void StopPhysics()
+    public override void StopPhysics()
     {
         try
         {
@@ -111,66 +87,11 @@ public sealed class ScaleAiGoal : Behaviour, IGoal
         }
     }
 
-    public bool IsArrowHitPolygon(Vector3 point)
-    {
-        try
-        {
-            return mPolygon is not null && mPolygon.ContainsPoint(point);
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-            return false;
-        }
-    }
-
-    public void Collect()
-    {
-        try
-        {
-            if (mIsCollected)
-            {
-                return;
-            }
-            mIsCollected = true;
-            PolygonGoalSteps.Collect(Transform, mPolygon, mPolygonBG, Radius, DotCount, Stars, OnMaskCompleted);
-            Collected?.Invoke();
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    public void DestroyAllIgniteArrows()
-    {
-        try
-        {
-            mPolygon?.DestryAllIgniteArrows();
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    public void OnMaskCompleted()
-    {
-        try
-        {
-            PolygonGoalSteps.HideOutline(mPolygon);
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
     protected override void Start()
     {
         try
         {
-            mPolygon = PolygonGoalSteps.Build(Transform, Radius, DotCount, NeedIgniteArrow, Stars, out mPolygonBG);
+            BuildPolygon(NeedIgniteArrow);
         }
         catch (Exception exception)
         {
