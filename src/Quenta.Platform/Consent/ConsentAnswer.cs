@@ -1,0 +1,9 @@
+namespace Quenta.Platform.Consent;
+
+/// <summary>What the player answered to one section of a consent dialog.</summary>
+public enum ConsentAnswer
+{
+    NotAnswered,
+    No,
+    Yes,
+}
