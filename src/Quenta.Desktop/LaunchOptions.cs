@@ -6,8 +6,6 @@ namespace Quenta.Desktop;
 /// <summary>What the command line asked for.</summary>
 internal sealed class LaunchOptions
 {
-    public bool ShowHelp { get; init; }
-
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before stopping; null runs until the game quits.</summary>
