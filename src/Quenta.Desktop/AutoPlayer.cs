@@ -1,15 +1,22 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Engine.UI;
 using Quenta.Essential;
 using Quenta.Game;
+using Quenta.Platform.Consent;
 
 namespace Quenta.Desktop;
 
-/// <summary>A built-in player that aims and shoots by feeding the mouse, and restarts after a loss.</summary>
-internal sealed class AutoPlayer(GameHost host, int missEvery)
+/// <summary>
+/// A built-in player that aims and shoots by feeding the mouse, and restarts after a loss. A consent
+/// dialog on screen is read, its toggles set to the scripted answers (where there are any) and
+/// confirmed, each by a click. Its presses go to <c>feed</c> (the window's pointer routing), else
+/// straight to the mouse.
+/// </summary>
+internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, bool, bool>? feed = null)
 {
     // Mirrors the arrow's degrees per unit of slide delta.
     private const float c_SlideSpeed = 250f;
@@ -26,6 +33,10 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
     // ...and after a landing the camera is let settle on the next area before the next aim.
     private const float c_LandedPause = 0.6f;
 
+    // A dialog is read before it is answered, and each click is seen to land before the next (unscaled: ads pause the game).
+    private const float c_DialogPause = 0.8f;
+    private const float c_DialogClickPause = 0.3f;
+
     private enum Phase { Idle, Pressed, Aiming, Release, RestartPressed }
 
     private Phase mPhase;
@@ -37,6 +48,10 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
     private float mStateSince;
     private bool mCouldAim;
     private float mAimableSince;
+    private ConsentDialog? mDialog;
+    private ConsentDialogLayout? mDialogLayout;
+    private float mDialogNextClick;
+    private bool mDialogPressed;
 
     public int Shots { get; private set; }
 
@@ -44,8 +59,11 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
 
     public void Feed()
     {
-        // The mouse exists once the host has started.
-        MouseDevice mouse = host.Mouse;
+        if (ConsentService.OpenDialog is ConsentDialog dialog)
+        {
+            AnswerDialog(dialog);
+            return;
+        }
         CircleArea? created = CircleAreas.Instance?.CreatedArea;
         if (created is not null && created != mLastCreated)
         {
@@ -72,7 +90,7 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
                 {
                     mPointer = centre;
                     mPhase = Phase.RestartPressed;
-                    mouse.Feed(mPointer, true);
+                    Press(mPointer, true);
                     return;
                 }
                 bool looked = (state == GameState.Playing && Time.GameTime - mAimableSince >= c_LandedPause)
@@ -82,7 +100,7 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
                     mPointer = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
                     mAimFrames = 0;
                     mPhase = Phase.Pressed;
-                    mouse.Feed(mPointer, true);
+                    Press(mPointer, true);
                     return;
                 }
                 break;
@@ -95,7 +113,7 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
                 {
                     mPhase = Phase.Release;
                 }
-                mouse.Feed(mPointer, true);
+                Press(mPointer, true);
                 return;
             case Phase.Release:
                 Shots++;
@@ -105,7 +123,57 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
                 mPhase = Phase.Idle;
                 break;
         }
-        mouse.Feed(mPointer, false);
+        Press(mPointer, false);
+    }
+
+    private void Press(Vector2 position, bool down)
+    {
+        if (feed is not null)
+        {
+            feed(position, down, false);
+        }
+        else
+        {
+            host.Mouse.Feed(position, down);
+        }
+    }
+
+    // One click per visit: the first toggle that differs from the script, else the confirm button.
+    private void AnswerDialog(ConsentDialog dialog)
+    {
+        if (dialog != mDialog)
+        {
+            mDialog = dialog;
+            mDialogLayout = ConsentDialogLayout.Create(dialog, Screen.SafeArea, TextMeasurer.Current);
+            mDialogNextClick = Time.UnscaledTime + c_DialogPause;
+            mDialogPressed = false;
+            mPhase = Phase.Idle;
+        }
+        ConsentDialogLayout layout = mDialogLayout!;
+        if (mDialogPressed)
+        {
+            mDialogPressed = false;
+            mDialogNextClick = Time.UnscaledTime + c_DialogClickPause;
+            Press(mPointer, false);
+            return;
+        }
+        if (Time.UnscaledTime < mDialogNextClick)
+        {
+            Press(mPointer, false);
+            return;
+        }
+        mPointer = layout.ConfirmButton.Center;
+        IReadOnlyDictionary<string, bool>? script = ConsentService.ScriptedAnswers;
+        for (int i = 0; i < dialog.Sections.Count && script is not null; i++)
+        {
+            if (dialog.Sections[i] is ConsentToggleSection toggle && script.TryGetValue(toggle.Identifier, out bool wanted) && dialog.IsOn(i) != wanted)
+            {
+                mPointer = layout.ToggleOf(i).Switch.Center;
+                break;
+            }
+        }
+        mDialogPressed = true;
+        Press(mPointer, true);
     }
 
     /// <summary>Moves the pointer toward the drag that turns the arrow onto the aim point; false once it is there.</summary>

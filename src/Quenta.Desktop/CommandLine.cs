@@ -5,6 +5,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Linq;
 using Quenta.Engine.Hosting;
+using Quenta.Platform.Consent;
 
 namespace Quenta.Desktop;
 
@@ -61,6 +62,16 @@ internal static class CommandLine
         "Frames (counted from 1) to save; needs --screenshot-dir.",
         "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.", OptionText.TryFrameList);
 
+    private static readonly Option<ConsentRegion> s_ConsentRegion = Valued<ConsentRegion>("--consent-region", "eea|other",
+        "Where the consent dialog takes the player to be: eea (the European Economic Area, the United Kingdom and Switzerland, where the consent rules apply) or other (default: the machine's locale).",
+        "--consent-region needs eea or other.", OptionText.TryConsentRegion);
+
+    private static readonly Option<IReadOnlyDictionary<string, bool>> s_ConsentAnswers = Valued<IReadOnlyDictionary<string, bool>>("--consent-answers", "ANSWERS",
+        "How a run without a person answers the consent dialog, ANSWERS being GDPRConsent=yes|no,GDPRIsBelowConsentAge=yes|no (either or both; default: the toggles' start values). Headless runs answer at once; in the window the built-in player sets the toggles.",
+        "--consent-answers needs GDPRConsent=yes|no and/or GDPRIsBelowConsentAge=yes|no, comma-separated.", OptionText.TryConsentAnswers);
+
+    private static readonly Option<BackgroundVisit[]> s_BackgroundAt = BackgroundOption();
+
     private static readonly RootCommand s_Root = BuildRoot();
 
     /// <summary>Parses <paramref name="args"/>; the result's action is set when help or completions were asked for.</summary>
@@ -100,6 +111,9 @@ internal static class CommandLine
             Scene = result.GetValue(s_Scene) ?? LaunchScene.Game,
             ScreenshotDirectory = result.GetValue(s_ScreenshotDirectory),
             ScreenshotFrames = result.GetValue(s_ScreenshotFrames) ?? [],
+            ConsentRegion = Present(result, s_ConsentRegion) ? result.GetValue(s_ConsentRegion) : null,
+            ConsentAnswers = result.GetValue(s_ConsentAnswers),
+            BackgroundVisits = result.GetValue(s_BackgroundAt) ?? [],
         };
         error = Disagreement(read) ?? string.Empty;
         if (error.Length > 0)
@@ -135,6 +149,10 @@ internal static class CommandLine
             return string.Create(CultureInfo.InvariantCulture,
                 $"--screenshot-at {options.ScreenshotFrames[^1]} is past --frames {frames}; that frame would never be drawn.");
         }
+        if (options.ConsentAnswers is not null && !options.Headless && !options.AutoPlay)
+        {
+            return "--consent-answers is for runs without a person: add --headless or --autoplay.";
+        }
         return null;
     }
 
@@ -144,6 +162,7 @@ internal static class CommandLine
         {
             s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
             s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
+            s_ConsentRegion, s_ConsentAnswers, s_BackgroundAt,
         };
         return root;
     }
@@ -170,6 +189,39 @@ internal static class CommandLine
                 return default!;
             }
             return value;
+        };
+        return option;
+    }
+
+    // Given once per trip; the trips are kept in frame order.
+    private static Option<BackgroundVisit[]> BackgroundOption()
+    {
+        const string needs = "--background-at needs FRAME:SECONDS, a frame of 1 or more and seconds above 0, such as 600:2.5.";
+        var option = new Option<BackgroundVisit[]>("--background-at")
+        {
+            HelpName = "FRAME:SECONDS",
+            Description = "Send the game to the background after frame FRAME for SECONDS of unscaled time, as leaving the app would; repeatable. In the window losing focus or minimising does the same.",
+            Arity = ArgumentArity.ZeroOrMore,
+            AllowMultipleArgumentsPerToken = false,
+        };
+        option.CustomParser = result =>
+        {
+            var visits = new List<BackgroundVisit>();
+            foreach (Token token in result.Tokens)
+            {
+                if (!OptionText.TryBackgroundVisit(token.Value, out BackgroundVisit visit))
+                {
+                    result.AddError(needs);
+                    return [];
+                }
+                visits.Add(visit);
+            }
+            if (visits.Count == 0)
+            {
+                result.AddError(needs);
+            }
+            visits.Sort(static (a, b) => a.Frame.CompareTo(b.Frame));
+            return visits.ToArray();
         };
         return option;
     }

@@ -15,6 +15,8 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
     {
         var host = new HeadlessHost(DesktopHostOptions.From(options));
         RunLogs.Attach(host, options, output);
+        ConsentLaunch.Attach(host, options, hasViewer: false);
+        var background = new BackgroundScript(options.BackgroundVisits);
         AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host, options.AutoPlayMissEvery) : null;
         if (player is not null)
         {
@@ -37,6 +39,8 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
             while (!interrupted && (options.Frames is not int limit || frames < limit) && host.Step())
             {
                 frames++;
+                background.AfterStep();
+                host.SetApplicationPaused(background.InBackground);
             }
             string summary = string.Create(CultureInfo.InvariantCulture,
                 $"summary frames={Time.FrameCount} time={Time.GameTimeAsDouble:F3} state={GameStateInfo.Singleton.State} errors={AnalyticsSdk.Client.ErrorEventCount}");

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Quenta.Engine.Hosting;
+using Quenta.Platform.Consent;
 
 namespace Quenta.Desktop;
 
@@ -45,4 +46,13 @@ internal sealed class LaunchOptions
 
     /// <summary>Frames (1-based, ascending, distinct) to save as screenshots.</summary>
     public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
+
+    /// <summary>Where the consent dialog takes the player to be; null reads the machine's locale.</summary>
+    public ConsentRegion? ConsentRegion { get; init; }
+
+    /// <summary>Answers a run without a person gives the consent dialog, by toggle; null keeps the start values.</summary>
+    public IReadOnlyDictionary<string, bool>? ConsentAnswers { get; init; }
+
+    /// <summary>Scripted trips to the background, in frame order.</summary>
+    public IReadOnlyList<BackgroundVisit> BackgroundVisits { get; init; } = [];
 }

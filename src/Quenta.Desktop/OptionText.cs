@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Quenta.Engine.Hosting;
+using Quenta.Platform.Consent;
 
 namespace Quenta.Desktop;
 
@@ -89,5 +90,58 @@ internal static class OptionText
     {
         scene = LaunchScene.Find(text)!;
         return scene is not null;
+    }
+
+    public static bool TryConsentRegion(string text, out ConsentRegion region)
+    {
+        region = text switch
+        {
+            "eea" => ConsentRegion.Eea,
+            "other" => ConsentRegion.Other,
+            _ => (ConsentRegion)(-1),
+        };
+        return region is ConsentRegion.Eea or ConsentRegion.Other;
+    }
+
+    // Only the dialog's own toggles, each at most once: a misspelt one would silently keep its start value.
+    public static bool TryConsentAnswers(string text, out IReadOnlyDictionary<string, bool> answers)
+    {
+        var parsed = new Dictionary<string, bool>(StringComparer.Ordinal);
+        answers = parsed;
+        foreach (string part in text.Split(','))
+        {
+            int equals = part.IndexOf('=');
+            if (equals < 0)
+            {
+                return false;
+            }
+            string identifier = part[..equals];
+            bool? value = part[(equals + 1)..] switch
+            {
+                "yes" => true,
+                "no" => false,
+                _ => null,
+            };
+            if (value is not bool answer || identifier is not ("GDPRConsent" or "GDPRIsBelowConsentAge") || !parsed.TryAdd(identifier, answer))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public static bool TryBackgroundVisit(string text, out BackgroundVisit visit)
+    {
+        visit = default;
+        int colon = text.IndexOf(':');
+        if (colon < 0
+            || !int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1
+            || !double.TryParse(text.AsSpan(colon + 1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+            || !(seconds > 0.0 && seconds <= 86400.0))
+        {
+            return false;
+        }
+        visit = new BackgroundVisit(frame, seconds);
+        return true;
     }
 }

@@ -24,6 +24,8 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private static readonly (Key Key, KeyboardKey Window)[] s_Keys = KeyMap();
 
     private readonly bool[] m_QueuedPresses = new bool[s_Keys.Length];
+    private readonly BackgroundScript m_Background = new(options.BackgroundVisits);
+    private readonly ConsentDialogView m_ConsentDialog = new();
     private GameHost? m_Host;
     private AutoPlayer? m_AutoPlayer;
     private FrameRenderer? m_Renderer;
@@ -69,15 +71,16 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     {
         GameWindow.Open(options.Width, options.Height, settings);
         // Before the first scene is built, so its labels lay out with the real font.
-        m_Renderer = new FrameRenderer();
+        m_Renderer = new FrameRenderer { ConsentDialog = m_ConsentDialog };
         m_Host = new GameHost(DesktopHostOptions.From(options));
         m_Host.AddFrameStep(FramePhase.Input, FeedDevices);
         if (options.AutoPlay)
         {
-            m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery);
+            m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery, FeedPointer);
             m_Host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
         }
         RunLogs.Attach(m_Host, options, Console.Out);
+        ConsentLaunch.Attach(m_Host, options, hasViewer: true);
         m_Audio = RaylibAudioOutput.TryOpen();
         // After the run's reset and before the first scene, so its sources and lines already count.
         m_Host.Starting += () =>
@@ -109,6 +112,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         {
             return false;
         }
+        m_Background.AfterStep();
         RequestScreenshot();
         Raylib.BeginDrawing();
         renderer.Draw();
@@ -137,7 +141,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         if (m_AutoPlayer is null)
         {
             Vector2 position = Raylib.GetMousePosition();
-            m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
+            FeedPointer(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
                 Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
         }
         // A key pressed and released between two polls is only in raylib's queue of presses.
@@ -162,6 +166,16 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             }
             keyboard.Feed(s_Keys[i].Key, down);
         }
+    }
+
+    // An open dialog takes the pointer; the game then sees it lifted where it is.
+    private void FeedPointer(Vector2 position, bool left, bool right)
+    {
+        if (m_ConsentDialog.TakePointer(position, left))
+        {
+            left = right = false;
+        }
+        m_Host!.Mouse.Feed(position, left, right);
     }
 
     private static (Key, KeyboardKey)[] KeyMap()
@@ -193,7 +207,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             m_Height = height;
             host.SetScreen(width, height);
         }
-        bool paused = minimized || !Raylib.IsWindowFocused();
+        bool paused = minimized || !Raylib.IsWindowFocused() || m_Background.InBackground;
         if (paused != m_Paused)
         {
             m_Paused = paused;

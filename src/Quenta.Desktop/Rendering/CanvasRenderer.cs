@@ -96,10 +96,20 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
         }
         // The layout measured with the regular face; a bold run is fitted to the width it was given.
         float squeeze = run.LocalRect.Width / measured;
+        DrawLine(face, run.Value, toScreen, run.LocalRect.X, run.LocalRect.YMax, fontSize, pixelsPerEm, squeeze, color);
+    }
+
+    /// <summary>
+    /// One line of text in a box's own space from its left edge and the top of its line box,
+    /// <paramref name="pixelsPerEm"/> being its size on screen; <paramref name="squeeze"/> narrows every advance.
+    /// </summary>
+    internal static void DrawLine(FontFace face, ReadOnlySpan<char> text, Matrix4x4 toScreen, float left, float lineTop, float fontSize,
+        float pixelsPerEm, float squeeze, EngineColor color)
+    {
         Font atlas = face.Atlas(pixelsPerEm);
         float perAtlasPixel = fontSize * face.Metrics.HeightInEms / atlas.BaseSize;
         float boxHeight = fontSize * face.Metrics.HeightInEms;
-        float top = run.LocalRect.YMax - (FontLibrary.LineHeightInEms * fontSize - boxHeight) * 0.5f;
+        float top = lineTop - (FontLibrary.LineHeightInEms * fontSize - boxHeight) * 0.5f;
         bool turned = MathF.Abs(toScreen.M12) > c_Turned || MathF.Abs(toScreen.M21) > c_Turned;
         float textureWidth = atlas.Texture.Width;
         float textureHeight = atlas.Texture.Height;
@@ -109,8 +119,8 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
         Rlgl.SetTexture(atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        float pen = run.LocalRect.X;
-        foreach (Rune rune in run.Value.AsSpan().EnumerateRunes())
+        float pen = left;
+        foreach (Rune rune in text.EnumerateRunes())
         {
             int codepoint = rune.Value;
             int index = face.GlyphIndex(codepoint);
@@ -118,7 +128,7 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
             {
                 GlyphInfo glyph = atlas.Glyphs[index];
                 Raylib_cs.Rectangle source = atlas.Recs[index];
-                float left = pen + (glyph.OffsetX - padding) * perAtlasPixel * squeeze;
+                float glyphLeft = pen + (glyph.OffsetX - padding) * perAtlasPixel * squeeze;
                 float glyphTop = top - (glyph.OffsetY - padding) * perAtlasPixel;
                 float width = (source.Width + 2f * padding) * perAtlasPixel * squeeze;
                 float height = (source.Height + 2f * padding) * perAtlasPixel;
@@ -127,7 +137,7 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
                 // Atlas rows run top down: v grows downwards.
                 float vTop = (source.Y - padding) / textureHeight;
                 float vBottom = (source.Y + source.Height + padding) / textureHeight;
-                Glyph(toScreen, turned, left, glyphTop, width, height, u0, u1, vTop, vBottom);
+                Glyph(toScreen, turned, glyphLeft, glyphTop, width, height, u0, u1, vTop, vBottom);
             }
             pen += face.Advance(codepoint) * fontSize * squeeze;
         }

@@ -20,14 +20,19 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
     private readonly GpuMeshCache m_Meshes = new();
     private readonly WorldRenderer m_World;
     private readonly CanvasRenderer m_Canvases;
+    private readonly ConsentDialogRenderer m_ConsentDialog;
     private bool m_FrameInBuffer;
 
     public FrameRenderer()
     {
         m_World = new WorldRenderer(m_Meshes, m_Textures);
         m_Canvases = new CanvasRenderer(m_Textures, m_Fonts);
+        m_ConsentDialog = new ConsentDialogRenderer(m_Fonts);
         TextMeasurer.Current = new FontTextMeasurer(m_Fonts.Regular);
     }
+
+    /// <summary>The consent dialog drawn over the interface while one is open; none by default.</summary>
+    public ConsentDialogView? ConsentDialog { get; set; }
 
     public void Draw()
     {
@@ -51,6 +56,10 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         m_Canvases.Draw();
+        if (ConsentDialog?.Layout is { } consentLayout)
+        {
+            m_ConsentDialog.Draw(consentLayout, width, height);
+        }
         SafeAreaMarginsRenderer.Draw(width, height);
         Rlgl.DrawRenderBatchActive();
 
