@@ -6,6 +6,7 @@ using Quenta.Engine.Hosting;
 using Quenta.Engine.UI;
 using Quenta.Essential;
 using Quenta.Game;
+using Quenta.Platform.AdNetwork;
 using Quenta.Platform.Consent;
 
 namespace Quenta.Desktop;
@@ -62,6 +63,13 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
         if (ConsentService.OpenDialog is ConsentDialog dialog)
         {
             AnswerDialog(dialog);
+            return;
+        }
+        if (AdNetworkSdk.Screen.FullScreen is not null)
+        {
+            // The game is paused under a full-screen ad; a person waits it out.
+            mPhase = Phase.Idle;
+            Press(mPointer, false);
             return;
         }
         CircleArea? created = CircleAreas.Instance?.CreatedArea;

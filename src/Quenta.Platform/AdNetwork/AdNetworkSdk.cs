@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
+using Quenta.Platform.Consent;
 
 namespace Quenta.Platform.AdNetwork;
 
@@ -22,6 +24,8 @@ public static class AdNetworkSdk
     private static Random? s_Random;
     private static volatile bool s_HasViewer;
     private static volatile bool s_IsInitialized;
+    private static volatile bool s_InitializeCalled;
+    private static int s_PrematureRequests;
     private static AdFaults s_Faults = AdFaults.None;
     private static TimeProvider s_Clock = TimeProvider.System;
     private static AdScreen s_Screen = new();
@@ -45,6 +49,8 @@ public static class AdNetworkSdk
             worker?.Stop();
             s_HasViewer = false;
             s_IsInitialized = false;
+            s_InitializeCalled = false;
+            s_PrematureRequests = 0;
             EventRaised = null;
         });
     }
@@ -94,6 +100,12 @@ public static class AdNetworkSdk
         }
     }
 
+    /// <summary>
+    /// Requests made before <see cref="Initialize"/> was called or before the consent component had settled
+    /// the player's consent; an app that respects consent makes none.
+    /// </summary>
+    public static int PrematureRequests => Volatile.Read(ref s_PrematureRequests);
+
     /// <summary>The network's thread id, for checks that callbacks really come from elsewhere.</summary>
     public static int ThreadId => Worker.ThreadId;
 
@@ -122,6 +134,7 @@ public static class AdNetworkSdk
     /// <summary>Starts the network; <paramref name="onComplete"/> is called on the network's thread.</summary>
     public static void Initialize(Action? onComplete)
     {
+        s_InitializeCalled = true;
         Worker.Schedule(0.0, () =>
         {
             s_IsInitialized = true;
@@ -141,6 +154,10 @@ public static class AdNetworkSdk
         lock (s_Lock)
         {
             s_Requests.Add(new AdRequestRecord(worker.Frame, format, unitId ?? string.Empty, request.Extras));
+        }
+        if (!s_InitializeCalled || !ConsentService.CanRequestAds)
+        {
+            Interlocked.Increment(ref s_PrematureRequests);
         }
         if (string.IsNullOrWhiteSpace(unitId))
         {

@@ -8,8 +8,9 @@ using Quenta.Engine;
 namespace Quenta.Platform.Consent;
 
 /// <summary>
-/// The dialog's stored answers by section identifier, kept as a small JSON object
-/// (<c>{"GDPRConsent": "yes", "GDPRIsBelowConsentAge": "no"}</c>) in a file of its own. Every change is
+/// The dialog's stored answers by section identifier and the consent status, kept as a small JSON object
+/// (<c>{"status": "obtained", "answers": {"GDPRConsent": "yes", "GDPRIsBelowConsentAge": "no"}}</c>) in a
+/// file of its own. Every change is
 /// written at once and atomically; the file is read defensively: a missing file is an empty store, a
 /// bad one is kept aside and the store starts empty, and a file that could not be read is never
 /// overwritten (the answers then live in memory only).
@@ -21,10 +22,15 @@ public sealed class ConsentAnswerStore
 
     private const string c_Yes = "yes";
     private const string c_No = "no";
+    private const string c_StatusKey = "status";
+    private const string c_AnswersKey = "answers";
+    private const string c_NotRequired = "not-required";
+    private const string c_Obtained = "obtained";
 
     private readonly Dictionary<string, ConsentAnswer> m_Answers = new(StringComparer.Ordinal);
     private readonly string? m_FilePath;
     private readonly TimeProvider m_Time;
+    private ConsentStatus m_Status;
     private bool m_MayWrite = true;
     private bool m_WriteFailureLogged;
 
@@ -50,6 +56,24 @@ public sealed class ConsentAnswerStore
 
     /// <summary>The file the answers are kept in; null for a store in memory.</summary>
     public string? FilePath => m_FilePath;
+
+    /// <summary>What is known of the player's consent; setting it writes the file.</summary>
+    public ConsentStatus Status
+    {
+        get => m_Status;
+        set
+        {
+            if (!Enum.IsDefined(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Not a consent status.");
+            }
+            if (m_Status != value)
+            {
+                m_Status = value;
+                Save();
+            }
+        }
+    }
 
     /// <summary>A store that keeps its answers in memory only.</summary>
     public static ConsentAnswerStore InMemory() => new();
@@ -84,30 +108,38 @@ public sealed class ConsentAnswerStore
         Save();
     }
 
-    private static string? Parse(byte[] bytes, Dictionary<string, ConsentAnswer> answers)
+    private static string? Parse(byte[] bytes, Dictionary<string, ConsentAnswer> answers, out ConsentStatus status)
     {
+        status = ConsentStatus.Unknown;
         try
         {
             using JsonDocument document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
                 return "the top level is not an object";
             }
-            foreach (JsonProperty property in document.RootElement.EnumerateObject())
+            foreach (JsonProperty property in root.EnumerateObject())
             {
-                ConsentAnswer answer = property.Value.ValueKind == JsonValueKind.String
-                    ? property.Value.GetString() switch
-                    {
-                        c_Yes => ConsentAnswer.Yes,
-                        c_No => ConsentAnswer.No,
-                        _ => ConsentAnswer.NotAnswered,
-                    }
-                    : ConsentAnswer.NotAnswered;
-                if (answer == ConsentAnswer.NotAnswered)
+                switch (property.Name)
                 {
-                    return $"'{property.Name}' is neither \"yes\" nor \"no\"";
+                    case c_StatusKey:
+                        string? text = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString() : null;
+                        if (text is not (c_NotRequired or c_Obtained))
+                        {
+                            return $"the status is neither \"{c_NotRequired}\" nor \"{c_Obtained}\"";
+                        }
+                        status = text == c_Obtained ? ConsentStatus.Obtained : ConsentStatus.NotRequired;
+                        break;
+                    case c_AnswersKey when property.Value.ValueKind == JsonValueKind.Object:
+                        if (ParseAnswers(property.Value, answers) is string problem)
+                        {
+                            return problem;
+                        }
+                        break;
+                    default:
+                        return $"'{property.Name}' is not part of the answers file";
                 }
-                answers[property.Name] = answer;
             }
             return null;
         }
@@ -115,6 +147,27 @@ public sealed class ConsentAnswerStore
         {
             return $"invalid JSON at line {ex.LineNumber + 1}";
         }
+    }
+
+    private static string? ParseAnswers(JsonElement element, Dictionary<string, ConsentAnswer> answers)
+    {
+        foreach (JsonProperty property in element.EnumerateObject())
+        {
+            ConsentAnswer answer = property.Value.ValueKind == JsonValueKind.String
+                ? property.Value.GetString() switch
+                {
+                    c_Yes => ConsentAnswer.Yes,
+                    c_No => ConsentAnswer.No,
+                    _ => ConsentAnswer.NotAnswered,
+                }
+                : ConsentAnswer.NotAnswered;
+            if (answer == ConsentAnswer.NotAnswered)
+            {
+                return $"'{property.Name}' is neither \"yes\" nor \"no\"";
+            }
+            answers[property.Name] = answer;
+        }
+        return null;
     }
 
     private static bool IsRegularFile(FileInfo file)
@@ -151,12 +204,13 @@ public sealed class ConsentAnswerStore
         }
 
         var answers = new Dictionary<string, ConsentAnswer>(StringComparer.Ordinal);
-        string? problem = Parse(bytes, answers);
+        string? problem = Parse(bytes, answers, out ConsentStatus status);
         if (problem is not null)
         {
             KeepAside(path, problem);
             return;
         }
+        m_Status = status;
         foreach (KeyValuePair<string, ConsentAnswer> pair in answers)
         {
             m_Answers[pair.Key] = pair.Value;
@@ -205,10 +259,16 @@ public sealed class ConsentAnswerStore
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
                     writer.WriteStartObject();
+                    if (m_Status != ConsentStatus.Unknown)
+                    {
+                        writer.WriteString(c_StatusKey, m_Status == ConsentStatus.Obtained ? c_Obtained : c_NotRequired);
+                    }
+                    writer.WriteStartObject(c_AnswersKey);
                     foreach (KeyValuePair<string, ConsentAnswer> pair in m_Answers)
                     {
                         writer.WriteString(pair.Key, pair.Value == ConsentAnswer.Yes ? c_Yes : c_No);
                     }
+                    writer.WriteEndObject();
                     writer.WriteEndObject();
                 }
                 stream.Flush(true);

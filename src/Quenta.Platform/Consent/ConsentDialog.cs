@@ -34,6 +34,9 @@ public sealed class ConsentDialog
 
     public IReadOnlyList<ConsentSection> Sections => m_Sections;
 
+    /// <summary>True when the dialog asks something; a dialog of links only settles no consent.</summary>
+    public bool HasToggles => Array.Exists(m_Sections, static s => s is ConsentToggleSection);
+
     /// <summary>True from the moment the dialog is on screen until it is confirmed.</summary>
     public bool IsOpen { get; private set; }
 

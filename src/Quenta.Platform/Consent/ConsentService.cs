@@ -62,14 +62,36 @@ public static class ConsentService
         ? new ConsentAnswerStore(Path.Combine(folder, FileName))
         : ConsentAnswerStore.InMemory();
 
-    /// <summary>True when the data-protection consent rules apply to this player.</summary>
+    /// <summary>What is known of the player's consent; kept with the answers.</summary>
+    public static ConsentStatus Status => Answers.Status;
+
+    /// <summary>True once consent is settled: the rules were found not to apply, or the player answered.</summary>
+    public static bool CanRequestAds => Answers.Status != ConsentStatus.Unknown;
+
+    /// <summary>
+    /// True when the data-protection consent rules apply to this player. Finding that they do not
+    /// settles consent (<see cref="ConsentStatus.NotRequired"/>); finding that they do unsettles a
+    /// "not required" from before, until the player answers.
+    /// </summary>
     public static bool IsConsentRulesApplicable()
-        => Region switch
+    {
+        bool applies = Region switch
         {
             ConsentRegion.Eea => true,
             ConsentRegion.Other => false,
             _ => ConsentRules.AppliesTo(ConsentRules.MachineRegion(ReadEnvironment)),
         };
+        ConsentAnswerStore answers = Answers;
+        if (!applies)
+        {
+            answers.Status = ConsentStatus.NotRequired;
+        }
+        else if (answers.Status == ConsentStatus.NotRequired)
+        {
+            answers.Status = ConsentStatus.Unknown;
+        }
+        return applies;
+    }
 
     public static ConsentAnswer GetAnswer(string identifier) => Answers.Get(identifier);
 
@@ -103,6 +125,10 @@ public static class ConsentService
         if (OpenDialog == dialog)
         {
             OpenDialog = null;
+        }
+        if (dialog.HasToggles)
+        {
+            Answers.Status = ConsentStatus.Obtained;
         }
         if (Log is TextWriter log)
         {

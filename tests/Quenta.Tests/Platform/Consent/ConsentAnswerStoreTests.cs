@@ -31,8 +31,10 @@ public sealed class ConsentAnswerStoreTests : IDisposable
         store.Set("GDPRIsBelowConsentAge", ConsentAnswer.Yes);
         store.Set("Other", ConsentAnswer.Yes);
         store.Set("Other", ConsentAnswer.NotAnswered);
+        store.Status = ConsentStatus.Obtained;
 
         var reopened = new ConsentAnswerStore(FilePath);
+        Assert.Equal(ConsentStatus.Obtained, reopened.Status);
         Assert.Equal(ConsentAnswer.No, reopened.Get("GDPRConsent"));
         Assert.Equal(ConsentAnswer.Yes, reopened.Get("GDPRIsBelowConsentAge"));
         Assert.Equal(ConsentAnswer.NotAnswered, reopened.Get("Other"));
@@ -44,8 +46,11 @@ public sealed class ConsentAnswerStoreTests : IDisposable
     [InlineData("not json")]
     [InlineData("")]
     [InlineData("[\"yes\"]")]
-    [InlineData("{\"GDPRConsent\": \"maybe\"}")]
-    [InlineData("{\"GDPRConsent\": 1}")]
+    [InlineData("{\"answers\": {\"GDPRConsent\": \"maybe\"}}")]
+    [InlineData("{\"answers\": {\"GDPRConsent\": 1}}")]
+    [InlineData("{\"answers\": [\"GDPRConsent\"]}")]
+    [InlineData("{\"status\": \"granted\"}")]
+    [InlineData("{\"GDPRConsent\": \"yes\"}")]
     public void ABadFileIsKeptAsideAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -65,7 +70,7 @@ public sealed class ConsentAnswerStoreTests : IDisposable
     [Fact]
     public void AnOversizedFileIsKeptAsideUnread()
     {
-        File.WriteAllText(FilePath, "{\"GDPRConsent\": \"yes\"" + new string(' ', ConsentAnswerStore.MaxFileBytes) + "}");
+        File.WriteAllText(FilePath, "{\"status\": \"obtained\"" + new string(' ', ConsentAnswerStore.MaxFileBytes) + "}");
         using var capture = new LogCapture();
 
         var store = new ConsentAnswerStore(FilePath, new FixedClock());

@@ -55,4 +55,30 @@ public sealed class ConsentRulesTests
         ConsentService.ReadEnvironment = name => name == "LANG" ? lang : null;
         Assert.Equal(applies, ConsentService.IsConsentRulesApplicable());
     }
+
+    [Fact]
+    public void FindingTheRulesDoNotApplySettlesConsentAndAnsweringToTogglesObtainsIt()
+    {
+        using HeadlessHost host = TestHosts.Start();
+        var runner = new Quenta.Engine.GameObject("runner").AddComponent<Runner>();
+        Assert.False(ConsentService.CanRequestAds);
+
+        ConsentService.Region = ConsentRegion.Other;
+        Assert.False(ConsentService.IsConsentRulesApplicable());
+        Assert.Equal(ConsentStatus.NotRequired, ConsentService.Status);
+
+        // Now in the area: unsettled until the player answers; a dialog of links alone answers nothing.
+        ConsentService.Region = ConsentRegion.Eea;
+        Assert.True(ConsentService.IsConsentRulesApplicable());
+        Assert.False(ConsentService.CanRequestAds);
+        ConsentService.AnswersAtOnce = true;
+        runner.StartRoutine(new ConsentDialog([new ConsentPolicySection("https://example.org")]).Show());
+        Assert.False(ConsentService.CanRequestAds);
+        runner.StartRoutine(new ConsentDialog([new ConsentToggleSection("A", "A", null, true)]).Show());
+        Assert.Equal(ConsentStatus.Obtained, ConsentService.Status);
+    }
+
+    private sealed class Runner : Quenta.Engine.Behaviour
+    {
+    }
 }
