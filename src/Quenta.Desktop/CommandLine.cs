@@ -72,6 +72,15 @@ internal static class CommandLine
 
     private static readonly Option<BackgroundVisit[]> s_BackgroundAt = BackgroundOption();
 
+    private static readonly Option<string> s_RemoteConfig = Valued<string>("--remote-config", "FILE",
+        "Use FILE as the remote config server's data instead of the game's own (a change while the game runs is delivered live).",
+        "--remote-config needs a file.", OptionText.TryNonEmpty);
+
+    private static readonly Option<bool> s_Offline = Flag("--offline", "Run without a network: the internet is unreachable for the whole game.");
+
+    private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
+        "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
+
     private static readonly RootCommand s_Root = BuildRoot();
 
     /// <summary>Parses <paramref name="args"/>; the result's action is set when help or completions were asked for.</summary>
@@ -114,6 +123,9 @@ internal static class CommandLine
             ConsentRegion = Present(result, s_ConsentRegion) ? result.GetValue(s_ConsentRegion) : null,
             ConsentAnswers = result.GetValue(s_ConsentAnswers),
             BackgroundVisits = result.GetValue(s_BackgroundAt) ?? [],
+            RemoteConfigFile = result.GetValue(s_RemoteConfig),
+            Offline = result.GetValue(s_Offline),
+            LogRemote = result.GetValue(s_LogRemote),
         };
         error = Disagreement(read) ?? string.Empty;
         if (error.Length > 0)
@@ -163,6 +175,7 @@ internal static class CommandLine
             s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
             s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
             s_ConsentRegion, s_ConsentAnswers, s_BackgroundAt,
+            s_RemoteConfig, s_Offline, s_LogRemote,
         };
         return root;
     }

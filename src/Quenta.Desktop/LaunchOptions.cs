@@ -55,4 +55,13 @@ internal sealed class LaunchOptions
 
     /// <summary>Scripted trips to the background, in frame order.</summary>
     public IReadOnlyList<BackgroundVisit> BackgroundVisits { get; init; } = [];
+
+    /// <summary>The remote config server's data file; null uses the game's own.</summary>
+    public string? RemoteConfigFile { get; init; }
+
+    /// <summary>The internet is unreachable for the whole run.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Print one line per remote config fetch completion.</summary>
+    public bool LogRemote { get; init; }
 }
