@@ -45,6 +45,9 @@ public class AdHub
 
     public static AdHub Singleton => s_Singleton ??= new AdHub();
 
+    /// <summary>The hub when something has touched it; none otherwise, and reading this creates nothing.</summary>
+    internal static AdHub? Existing => s_Singleton;
+
     public static event Action? AppOpenOpening;
 
     public static event Action? AppOpenClosed;

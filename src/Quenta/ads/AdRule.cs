@@ -41,6 +41,11 @@ internal sealed class AdRule
 
     public static AdRule AppOpenRule => s_AppOpenRule ??= new AdRule(AdFormat.AppOpen);
 
+    /// <summary>The rules when something has touched them; reading these creates nothing.</summary>
+    public static AdRule? ExistingInterstitialRule => s_InterstitialRule;
+
+    public static AdRule? ExistingAppOpenRule => s_AppOpenRule;
+
     /// <summary>Scaled game time at which the current interval began.</summary>
     public float ShowTime => m_ShowTime;
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Quenta.Base.SDK;
 using Quenta.Essential;
 using Quenta.Platform.Tasks;
 

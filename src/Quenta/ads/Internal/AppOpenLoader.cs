@@ -19,6 +19,9 @@ internal sealed class AppOpenLoader : FullScreenAdLoader<AppOpen>
 
     public static AppOpenLoader Singleton => s_Singleton ??= new AppOpenLoader();
 
+    /// <summary>The loader when something has touched it; reading this creates nothing.</summary>
+    public static AppOpenLoader? Existing => s_Singleton;
+
     public bool IsReady => WorkingAd is not null && WorkingAd.IsReady;
 
     /// <summary>True while a show asked for before any ad had loaded is still waiting.</summary>

@@ -30,6 +30,9 @@ internal sealed class BannerLoader : AdLoader<Banner>
 
     public static BannerLoader Singleton => s_Singleton ??= new BannerLoader();
 
+    /// <summary>The loader when something has touched it; reading this creates nothing.</summary>
+    public static BannerLoader? Existing => s_Singleton;
+
     /// <summary>Whether banners are wanted on screen.</summary>
     public bool IsShowing => m_IsShowing;
 
