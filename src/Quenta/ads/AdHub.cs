@@ -66,10 +66,10 @@ public class AdHub
     public float PixelDPRatio => Internal.AdMob.Banner.PixelDPRatio;
 
     /// <summary>Pixel height of the standard banner size.</summary>
-    public uint MinMobileBannerPixelHeight => Internal.AdMob.Banner.MinMobilePixelHeight;
+    public uint MinMobileBannerPixelHeight => Internal.AdMob.Banner.sr_MinMobilePixelHeight;
 
     /// <summary>Pixel height of the tall banner size.</summary>
-    public uint MaxMobileBannerPixelHeight => Internal.AdMob.Banner.MaxMobilePixelHeight;
+    public uint MaxMobileBannerPixelHeight => Internal.AdMob.Banner.sr_MaxMobilePixelHeight;
 
     public bool IsInterstitialReady => m_AdNetworkLoader is not null && m_AdNetworkLoader.IsInterstitialReady;
 

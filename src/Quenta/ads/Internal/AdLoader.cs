@@ -57,9 +57,6 @@ internal abstract class AdLoader<T> where T : AdPlacement
 
     private bool IsSingleMode => b_ActualReserveCapcity == 0;
 
-    /// <summary>Closed loaders (the banners after <c>DestroyAndClose</c>) take no placements and load nothing.</summary>
-    protected bool IsClosed => m_Ads is null;
-
     /// <summary>Takes the network's placement of this format, once, and recomputes the reserve capacity.</summary>
     public virtual void SplitAdNetwork(AdNetwork adNetwork)
     {
@@ -129,6 +126,7 @@ internal abstract class AdLoader<T> where T : AdPlacement
     /// <summary>Moves the next loaded placement up (reserve mode) or makes sure the one placement reloads (single mode).</summary>
     protected void UpdateWorkingAd()
     {
+        // A closed loader (the banners after DestroyAndClose) moves nothing up, even when a late load completes.
         if (m_Ads is null)
         {
             return;

@@ -50,10 +50,6 @@ internal sealed class BannerLoader : AdLoader<Banner>
 
     public bool Show()
     {
-        if (IsClosed)
-        {
-            return false;
-        }
         m_IsShowing = true;
         return WorkingAd is not null && WorkingAd.Show();
     }
@@ -87,7 +83,7 @@ internal sealed class BannerLoader : AdLoader<Banner>
 
     protected override void OnAdUpdated(Banner banner)
     {
-        if (banner is null || banner == WorkingAd || IsClosed)
+        if (banner is null || banner == WorkingAd)
         {
             return;
         }
