@@ -1,0 +1,95 @@
+using System;
+using System.IO;
+using Quenta.Engine;
+
+namespace Quenta.Platform.RemoteConfig;
+
+/// <summary>
+/// The server both remote services talk to: a JSON document in a file (see <see cref="ServerDocument"/>).
+/// Worker thread only. Each read remembers the file's stamp and text, so a later change can be noticed
+/// and a touch that changed nothing is ignored. Problems are warned about once per distinct problem.
+/// </summary>
+internal sealed class RemoteServer
+{
+    private readonly string? m_FilePath;
+    private (DateTime WriteTime, long Length)? m_Stamp;
+    private string? m_LastText;
+
+    /// <param name="filePath">The server file; null when the run names no server, which is never reachable.</param>
+    public RemoteServer(string? filePath)
+    {
+        m_FilePath = filePath is null ? null : Path.GetFullPath(filePath);
+    }
+
+    public string? FilePath => m_FilePath;
+
+    /// <summary>Reads the document; null when the server cannot be reached or its data is malformed (warned about).</summary>
+    public ServerDocument? Read()
+    {
+        if (m_FilePath is null)
+        {
+            return null;
+        }
+        m_Stamp = StampOf(m_FilePath);
+        if (!DataFile.TryRead(m_FilePath, out byte[] bytes, out string? problem))
+        {
+            m_LastText = null;
+            Debug.LogOnce("remote-server-read:" + m_FilePath + ":" + problem, LogLevel.Warning, problem is null
+                ? $"Remote config server file '{m_FilePath}' does not exist; using the cached values."
+                : $"Remote config server file '{m_FilePath}' cannot be read ({problem}); using the cached values.");
+            return null;
+        }
+        m_LastText = System.Text.Encoding.UTF8.GetString(bytes);
+        ServerDocument? document = ServerDocument.Parse(bytes, out problem);
+        if (document is null)
+        {
+            Debug.LogOnce("remote-server-parse:" + m_FilePath + ":" + m_LastText.GetHashCode(), LogLevel.Warning,
+                $"Remote config server file '{m_FilePath}' is malformed ({problem}); using the cached values.");
+        }
+        return document;
+    }
+
+    /// <summary>True when the file's stamp moved and its text differs from the last read (or the file came back).</summary>
+    public bool HasChanged()
+    {
+        if (m_FilePath is null)
+        {
+            return false;
+        }
+        (DateTime, long)? stamp = StampOf(m_FilePath);
+        if (stamp == m_Stamp)
+        {
+            return false;
+        }
+        m_Stamp = stamp;
+        if (stamp is null)
+        {
+            // Gone: nothing to deliver, but the same text coming back later is news again.
+            m_LastText = null;
+            return false;
+        }
+        if (!DataFile.TryRead(m_FilePath, out byte[] bytes, out _))
+        {
+            return false;
+        }
+        string text = System.Text.Encoding.UTF8.GetString(bytes);
+        if (string.Equals(text, m_LastText, StringComparison.Ordinal))
+        {
+            return false;
+        }
+        return true;
+    }
+
+    private static (DateTime WriteTime, long Length)? StampOf(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}
