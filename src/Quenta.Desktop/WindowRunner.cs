@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Numerics;
+using Quenta.Business.Ads;
 using Quenta.Desktop.Audio;
 using Quenta.Desktop.Rendering;
 using Quenta.Engine;
@@ -30,6 +31,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private AutoPlayer? m_AutoPlayer;
     private FrameRenderer? m_Renderer;
     private RaylibAudioOutput? m_Audio;
+    private AdInspectorOverlay? m_AdInspector;
     private int m_Frames;
     private int m_NextScreenshot;
     private int m_Width;
@@ -90,6 +92,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         };
         m_Host.Start();
         RunLogs.AfterStart(options, Console.Out);
+        m_AdInspector = new AdInspectorOverlay(AdInspector.Attach());
         ScreenCapture.Provider = m_Renderer;
         FollowWindow(m_Host);
     }
@@ -108,11 +111,16 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         {
             ScreenUtility.Snapshot(Path.Combine(dataFolder, "screenshots"));
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        {
+            m_AdInspector?.Toggle();
+        }
         if (!host.Step(Raylib.GetFrameTime()))
         {
             return false;
         }
         m_Background.AfterStep();
+        m_AdInspector?.Refresh();
         RequestScreenshot();
         Raylib.BeginDrawing();
         renderer.Draw();

@@ -6,7 +6,8 @@ namespace Quenta.Content;
 
 /// <summary>
 /// "Main", build index 0: the entry flow, the level manager (procedural over "Main" and "Level_1"), the
-/// game's registry and the interface that live across level loads (score, hint, the Over panel).
+/// game's registry and the interface that live across level loads (score, hint, the Over panel,
+/// and the banner stop with the ad configuration).
 /// </summary>
 public static class MainScene
 {
@@ -21,5 +22,6 @@ public static class MainScene
         View view = new GameObject(nameof(View)).AddComponent<View>();
         GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
         GameInterface.Build(view);
+        AdsInterface.Build();
     }
 }

@@ -9,6 +9,9 @@ internal abstract class AdPlacement : Ad
     /// <summary>A load request to the SDK is outstanding; at most one is in flight.</summary>
     protected bool b_IsRequesting;
 
+    /// <summary>Whether a load request is outstanding, for the ad inspector.</summary>
+    internal bool IsRequestOutstanding => b_IsRequesting;
+
     /// <summary>An ad is loaded and can be shown now.</summary>
     public abstract bool IsReady { get; }
 

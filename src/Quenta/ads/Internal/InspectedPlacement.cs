@@ -1,0 +1,38 @@
+namespace Quenta.Business.Ads.Internal;
+
+/// <summary>What the ad inspector has seen of one placement: its format, its number in the loader and its last events.</summary>
+internal sealed class InspectedPlacement(AdPlacement placement, AdFormat format, int number)
+{
+    public AdPlacement Placement { get; } = placement;
+
+    public AdFormat Format { get; } = format;
+
+    /// <summary>Position in its loader's list, from 1.</summary>
+    public int Number { get; } = number;
+
+    /// <summary>A full-screen ad between its opening and its close or failure to show.</summary>
+    public bool IsShowing { get; set; }
+
+    /// <summary>The last load answer was a failure.</summary>
+    public bool LastLoadFailed { get; set; }
+
+    public string State
+    {
+        get
+        {
+            if (IsShowing)
+            {
+                return "showing";
+            }
+            if (Placement.IsRequestOutstanding)
+            {
+                return "requesting";
+            }
+            if (Placement.IsReady)
+            {
+                return "ready";
+            }
+            return LastLoadFailed ? "failed" : "idle";
+        }
+    }
+}
