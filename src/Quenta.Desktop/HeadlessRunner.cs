@@ -17,6 +17,8 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
         RunLogs.Attach(host, options, output);
         ConsentLaunch.Attach(host, options, hasViewer: false);
         var background = new BackgroundScript(options.BackgroundVisits);
+        var ads = new AdSummary();
+        ads.Attach(host);
         AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host, options.AutoPlayMissEvery) : null;
         if (player is not null)
         {
@@ -41,6 +43,7 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
                 frames++;
                 background.AfterStep();
                 host.SetApplicationPaused(background.InBackground);
+                ads.AfterStep();
             }
             string summary = string.Create(CultureInfo.InvariantCulture,
                 $"summary frames={Time.FrameCount} time={Time.GameTimeAsDouble:F3} state={GameStateInfo.Singleton.State} errors={AnalyticsSdk.Client.ErrorEventCount}");
@@ -49,7 +52,7 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
                 summary += string.Create(CultureInfo.InvariantCulture,
                     $" score={Score.Singleton.Value} best={Score.Singleton.Best} shots={player.Shots} areas={player.AreasCreated}");
             }
-            output.WriteLine(summary);
+            output.WriteLine(summary + " " + ads);
             return 0;
         }
         finally

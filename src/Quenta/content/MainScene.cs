@@ -1,3 +1,4 @@
+using Quenta.Business.Ads;
 using Quenta.Engine;
 using Quenta.Essential;
 using Quenta.Game;
@@ -7,7 +8,7 @@ namespace Quenta.Content;
 /// <summary>
 /// "Main", build index 0: the entry flow, the level manager (procedural over "Main" and "Level_1"), the
 /// game's registry and the interface that live across level loads (score, hint, the Over panel,
-/// and the banner stop with the ad configuration).
+/// and the banner stop with the ad configuration), the privacy flow with its button, and the ads canvas.
 /// </summary>
 public static class MainScene
 {
@@ -21,7 +22,9 @@ public static class MainScene
         new GameObject(nameof(LevelManager)).AddComponent<LevelManager>()._LevelMode = LevelMode.Procedural;
         View view = new GameObject(nameof(View)).AddComponent<View>();
         GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
-        GameInterface.Build(view);
-        AdsInterface.Build();
+        GameObject gameCanvas = GameInterface.Build(view);
+        UIBannerStop bannerStop = AdsInterface.Build();
+        PrivacyInterface.Build(gameCanvas.Transform.Find("Content")!, bannerStop);
+        bannerStop.Transform.Parent!.GameObject.AddComponent<AdsCanvas>();
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
@@ -36,5 +37,22 @@ internal sealed class ScreenshotFrame
             }
         }
         return count;
+    }
+
+    /// <summary>Every pixel that passes <paramref name="test"/>, in screen coordinates.</summary>
+    public List<(int X, int Y)> Find(Func<Color, bool> test)
+    {
+        var found = new List<(int X, int Y)>();
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                if (test(m_Image.GetPixel(x, y)))
+                {
+                    found.Add((x, y));
+                }
+            }
+        }
+        return found;
     }
 }
