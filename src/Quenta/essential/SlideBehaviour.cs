@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Quenta.Engine;
+using Quenta.Engine.UI;
 
 namespace Quenta.Essential;
 
@@ -8,11 +9,13 @@ namespace Quenta.Essential;
 /// Publishes slides of the finger or the left mouse button while enabled: <see cref="SlidStarted"/>,
 /// then for every movement <see cref="HorizontalSliding"/>, <see cref="VerticalSliding"/> and
 /// <see cref="OmniSliding"/> (screen-independent shares, positive right and up), then <see cref="SlidStopped"/>.
-/// Disabling it in the middle of a slide stops the slide.
+/// Disabling it in the middle of a slide stops the slide. A press that begins on the interface (a button)
+/// belongs to it and is no slide.
 /// </summary>
 public sealed class SlideBehaviour : Behaviour
 {
     private SlideManager? m_SlideManager;
+    private bool m_IsInterfacePress;
 
     public event Action? SlidStarted;
 
@@ -47,14 +50,33 @@ public sealed class SlideBehaviour : Behaviour
         m_SlideManager.Released -= OnReleased;
     }
 
-    private void OnPressed() => SlidStarted?.Invoke();
+    private void OnPressed()
+    {
+        m_IsInterfacePress = EventSystem.IsPointerOverInterface;
+        if (!m_IsInterfacePress)
+        {
+            SlidStarted?.Invoke();
+        }
+    }
 
     private void OnDragged(Vector2 delta)
     {
+        if (m_IsInterfacePress)
+        {
+            return;
+        }
         HorizontalSliding?.Invoke(delta.X);
         VerticalSliding?.Invoke(delta.Y);
         OmniSliding?.Invoke(delta);
     }
 
-    private void OnReleased() => SlidStopped?.Invoke();
+    private void OnReleased()
+    {
+        if (m_IsInterfacePress)
+        {
+            m_IsInterfacePress = false;
+            return;
+        }
+        SlidStopped?.Invoke();
+    }
 }
