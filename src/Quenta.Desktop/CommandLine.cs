@@ -62,9 +62,11 @@ internal static class CommandLine
         "Frames (counted from 1) to save; needs --screenshot-dir.",
         "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.", OptionText.TryFrameList);
 
-    private static readonly Option<AdFaults> s_AdFaults = Valued<AdFaults>("--ad-faults", "fill=P,latency=MS,show-fail=P",
+    // Read as text and checked by the network's own reader, so the message names the part that is wrong.
+    private static readonly Option<string> s_AdFaults = Valued<string>("--ad-faults", "fill=P,latency=MS,show-fail=P",
         "Make the simulated ad network misbehave: the share of requests it fills (0..1), how long a request takes in ms, and the share of showings that fail (0..1); parts left out keep 1, 300 and 0. Draws follow --seed.",
-        "--ad-faults needs fill=P,latency=MS,show-fail=P (rates from 0 to 1, whole milliseconds).", OptionText.TryAdFaults);
+        "--ad-faults needs fill=P,latency=MS,show-fail=P.", OptionText.TryNonEmpty,
+        static text => AdFaults.TryParse(text, out _, out string problem) ? null : "--ad-faults: " + problem + ".");
 
     private static readonly Option<bool> s_LogAds = Flag("--log-ads",
         "Print every ad network event: ad <frame> <format> <event> (loaded, failed-to-load <reason>, opening, closed, rewarded <amount>, failed-to-show <reason>).");
@@ -108,7 +110,7 @@ internal static class CommandLine
             Scene = result.GetValue(s_Scene) ?? LaunchScene.Game,
             ScreenshotDirectory = result.GetValue(s_ScreenshotDirectory),
             ScreenshotFrames = result.GetValue(s_ScreenshotFrames) ?? [],
-            AdFaults = result.GetValue(s_AdFaults) ?? AdFaults.None,
+            AdFaults = ReadAdFaults(result.GetValue(s_AdFaults)),
             LogAds = result.GetValue(s_LogAds),
         };
         error = Disagreement(read) ?? string.Empty;
@@ -184,6 +186,8 @@ internal static class CommandLine
         };
         return option;
     }
+
+    private static AdFaults ReadAdFaults(string? text) => text is not null && AdFaults.TryParse(text, out AdFaults faults, out _) ? faults : AdFaults.None;
 
     private static bool Present(ParseResult result, Option option) => result.GetResult(option) is not null;
 
