@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Quenta.Desktop.Ads;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Engine.UI;
@@ -14,7 +15,7 @@ namespace Quenta.Desktop;
 /// <summary>
 /// A built-in player that aims and shoots by feeding the mouse, and restarts after a loss. A consent
 /// dialog on screen is read, its toggles set to the scripted answers (where there are any) and
-/// confirmed, each by a click. Its presses go to <c>feed</c> (the window's pointer routing), else
+/// confirmed, each by a click; a full-screen ad is waited out and, in the window, closed by its button. Its presses go to <c>feed</c> (the window's pointer routing), else
 /// straight to the mouse.
 /// </summary>
 internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, bool, bool>? feed = null)
@@ -37,6 +38,7 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
     // A dialog is read before it is answered, and each click is seen to land before the next (unscaled: ads pause the game).
     private const float c_DialogPause = 0.8f;
     private const float c_DialogClickPause = 0.3f;
+    private const float c_AdClosePause = 0.5f;
 
     private enum Phase { Idle, Pressed, Aiming, Release, RestartPressed }
 
@@ -53,6 +55,7 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
     private ConsentDialogLayout? mDialogLayout;
     private float mDialogNextClick;
     private bool mDialogPressed;
+    private FullScreenAdPresentation? mClickedAd;
 
     public int Shots { get; private set; }
 
@@ -65,11 +68,9 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
             AnswerDialog(dialog);
             return;
         }
-        if (AdNetworkSdk.Screen.FullScreen is not null)
+        if (AdNetworkSdk.Screen.FullScreen is FullScreenAdPresentation ad)
         {
-            // The game is paused under a full-screen ad; a person waits it out.
-            mPhase = Phase.Idle;
-            Press(mPointer, false);
+            WatchAd(ad);
             return;
         }
         CircleArea? created = CircleAreas.Instance?.CreatedArea;
@@ -144,6 +145,23 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
         {
             host.Mouse.Feed(position, down);
         }
+    }
+
+    // The game is paused under a full-screen ad: a person waits out its countdown, then, where someone
+    // has to close it, presses its button a moment later and lets go.
+    private void WatchAd(FullScreenAdPresentation ad)
+    {
+        mPhase = Phase.Idle;
+        bool clicked = ad == mClickedAd;
+        if (clicked || !AdNetworkSdk.HasViewer || !ad.CanClose(Time.UnscaledTime - c_AdClosePause))
+        {
+            // Once pressed the button is let go, and the ad takes a moment to leave: one click is enough.
+            Press(mPointer, false);
+            return;
+        }
+        mPointer = AdLayout.ButtonOf(ad).Center;
+        mClickedAd = ad;
+        Press(mPointer, true);
     }
 
     // One click per visit: the first toggle that differs from the script, else the confirm button.

@@ -6,6 +6,7 @@ using System.Globalization;
 using System.Linq;
 using Quenta.Engine.Hosting;
 using Quenta.Platform.Consent;
+using Quenta.Platform.AdNetwork;
 
 namespace Quenta.Desktop;
 
@@ -80,6 +81,14 @@ internal static class CommandLine
 
     private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
         "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
+    // Read as text and checked by the network's own reader, so the message names the part that is wrong.
+    private static readonly Option<string> s_AdFaults = Valued<string>("--ad-faults", "fill=P,latency=MS,show-fail=P",
+        "Make the simulated ad network misbehave: the share of requests it fills (0..1), how long a request takes in ms, and the share of showings that fail (0..1); parts left out keep 1, 300 and 0. Draws follow --seed.",
+        "--ad-faults needs fill=P,latency=MS,show-fail=P.", OptionText.TryNonEmpty,
+        static text => AdFaults.TryParse(text, out _, out string problem) ? null : "--ad-faults: " + problem + ".");
+
+    private static readonly Option<bool> s_LogAds = Flag("--log-ads",
+        "Print every ad network event: ad <frame> <format> <event> (loaded, failed-to-load <reason>, opening, closed, rewarded <amount>, failed-to-show <reason>).");
 
     private static readonly RootCommand s_Root = BuildRoot();
 
@@ -126,6 +135,8 @@ internal static class CommandLine
             RemoteConfigFile = result.GetValue(s_RemoteConfig),
             Offline = result.GetValue(s_Offline),
             LogRemote = result.GetValue(s_LogRemote),
+            AdFaults = ReadAdFaults(result.GetValue(s_AdFaults)),
+            LogAds = result.GetValue(s_LogAds),
         };
         error = Disagreement(read) ?? string.Empty;
         if (error.Length > 0)
@@ -176,6 +187,7 @@ internal static class CommandLine
             s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
             s_ConsentRegion, s_ConsentAnswers, s_BackgroundAt,
             s_RemoteConfig, s_Offline, s_LogRemote,
+            s_AdFaults, s_LogAds,
         };
         return root;
     }
@@ -238,6 +250,7 @@ internal static class CommandLine
         };
         return option;
     }
+    private static AdFaults ReadAdFaults(string? text) => text is not null && AdFaults.TryParse(text, out AdFaults faults, out _) ? faults : AdFaults.None;
 
     private static bool Present(ParseResult result, Option option) => result.GetResult(option) is not null;
 

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.IO;
 using System.Numerics;
 using Quenta.Business.Ads;
+using Quenta.Desktop.Ads;
 using Quenta.Desktop.Audio;
 using Quenta.Desktop.Rendering;
 using Quenta.Engine;
@@ -27,6 +28,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private readonly bool[] m_QueuedPresses = new bool[s_Keys.Length];
     private readonly BackgroundScript m_Background = new(options.BackgroundVisits);
     private readonly ConsentDialogView m_ConsentDialog = new();
+    private readonly AdPointerRouter m_AdPointer = new();
     private GameHost? m_Host;
     private AutoPlayer? m_AutoPlayer;
     private FrameRenderer? m_Renderer;
@@ -37,6 +39,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private int m_Width;
     private int m_Height;
     private bool m_Paused;
+    private bool m_PointerWasDown;
     private volatile bool m_Interrupted;
 
     public int Run()
@@ -78,11 +81,12 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Host.AddFrameStep(FramePhase.Input, FeedDevices);
         if (options.AutoPlay)
         {
-            m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery, FeedPointer);
+            m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery, (position, left, right) => FeedPointer(position, left, right, false));
             m_Host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
         }
         RunLogs.Attach(m_Host, options, Console.Out);
         ConsentLaunch.Attach(m_Host, options, hasViewer: true);
+        AdNetworkSetup.Attach(m_Host, options, isWindow: true);
         m_Audio = RaylibAudioOutput.TryOpen();
         // After the run's reset and before the first scene, so its sources and lines already count.
         m_Host.Starting += () =>
@@ -148,9 +152,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         // The built-in player feeds the mouse itself.
         if (m_AutoPlayer is null)
         {
-            Vector2 position = Raylib.GetMousePosition();
-            FeedPointer(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
-                Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
+            Vector2 window = Raylib.GetMousePosition();
+            FeedPointer(new Vector2(window.X, Raylib.GetScreenHeight() - window.Y), Raylib.IsMouseButtonDown(MouseButton.Left),
+                Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonPressed(MouseButton.Left));
         }
         // A key pressed and released between two polls is only in raylib's queue of presses.
         Array.Clear(m_QueuedPresses);
@@ -176,10 +180,13 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         }
     }
 
-    // An open dialog takes the pointer; the game then sees it lifted where it is.
-    private void FeedPointer(Vector2 position, bool left, bool right)
+    // An open consent dialog takes the pointer first, then an ad on screen; the game then sees it lifted where it is.
+    // pressed also carries a press the window saw begin and end between two polls.
+    private void FeedPointer(Vector2 position, bool left, bool right, bool pressed)
     {
-        if (m_ConsentDialog.TakePointer(position, left))
+        pressed |= left && !m_PointerWasDown;
+        m_PointerWasDown = left;
+        if (m_ConsentDialog.TakePointer(position, left) || m_AdPointer.Capture(position, left, pressed))
         {
             left = right = false;
         }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
+using Quenta.Desktop.Ads;
 using Quenta.Engine.Rendering;
 using Quenta.Engine.UI;
 using Raylib_cs;
@@ -10,7 +11,7 @@ namespace Quenta.Desktop.Rendering;
 
 /// <summary>
 /// Draws a whole frame into the window's back buffer: every camera's view in camera order, then the
-/// interface. Installs the bundled font's metrics for text layout and serves the engine's screen
+/// interface, then the ad network's ads, then an open consent dialog. Installs the bundled font's metrics for text layout and serves the engine's screen
 /// captures from the drawn frame (drawing one first if asked between frames).
 /// </summary>
 internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
@@ -21,6 +22,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
     private readonly WorldRenderer m_World;
     private readonly CanvasRenderer m_Canvases;
     private readonly ConsentDialogRenderer m_ConsentDialog;
+    private readonly AdOverlayRenderer m_Ads;
     private bool m_FrameInBuffer;
 
     public FrameRenderer()
@@ -28,6 +30,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         m_World = new WorldRenderer(m_Meshes, m_Textures);
         m_Canvases = new CanvasRenderer(m_Textures, m_Fonts);
         m_ConsentDialog = new ConsentDialogRenderer(m_Fonts);
+        m_Ads = new AdOverlayRenderer(m_Fonts);
         TextMeasurer.Current = new FontTextMeasurer(m_Fonts.Regular);
     }
 
@@ -50,26 +53,43 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         }
 
         // The interface works in screen pixels with y up, like the engine's screen.
+        YUpPixels(width, height);
+        m_Canvases.Draw();
+        SafeAreaMarginsRenderer.Draw(width, height);
+        Rlgl.DrawRenderBatchActive();
+
+        // Back to raylib's own screen projection.
+        YDownPixels(width, height);
+        // The ad network's ads cover everything, the simulated notch included, as on a phone.
+        m_Ads.Draw(width, height);
+        Rlgl.DrawRenderBatchActive();
+        // An open consent dialog is modal: over the ads too.
+        if (ConsentDialog?.Layout is { } consentLayout)
+        {
+            YUpPixels(width, height);
+            m_ConsentDialog.Draw(consentLayout, width, height);
+            Rlgl.DrawRenderBatchActive();
+            YDownPixels(width, height);
+        }
+        m_FrameInBuffer = true;
+    }
+
+    private static void YUpPixels(int width, int height)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, 0, height, -1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        m_Canvases.Draw();
-        if (ConsentDialog?.Layout is { } consentLayout)
-        {
-            m_ConsentDialog.Draw(consentLayout, width, height);
-        }
-        SafeAreaMarginsRenderer.Draw(width, height);
-        Rlgl.DrawRenderBatchActive();
+    }
 
-        // Back to raylib's own screen projection.
+    private static void YDownPixels(int width, int height)
+    {
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        m_FrameInBuffer = true;
     }
 
     /// <summary>After the buffers were swapped: the next capture needs a fresh drawing.</summary>
