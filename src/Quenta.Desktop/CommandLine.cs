@@ -5,6 +5,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Linq;
 using Quenta.Engine.Hosting;
+using Quenta.Platform.AdNetwork;
 
 namespace Quenta.Desktop;
 
@@ -69,6 +70,12 @@ internal static class CommandLine
 
     private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
         "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
+    private static readonly Option<AdFaults> s_AdFaults = Valued<AdFaults>("--ad-faults", "fill=P,latency=MS,show-fail=P",
+        "Make the simulated ad network misbehave: the share of requests it fills (0..1), how long a request takes in ms, and the share of showings that fail (0..1); parts left out keep 1, 300 and 0. Draws follow --seed.",
+        "--ad-faults needs fill=P,latency=MS,show-fail=P (rates from 0 to 1, whole milliseconds).", OptionText.TryAdFaults);
+
+    private static readonly Option<bool> s_LogAds = Flag("--log-ads",
+        "Print every ad network event: ad <frame> <format> <event> (loaded, failed-to-load <reason>, opening, closed, rewarded <amount>, failed-to-show <reason>).");
 
     private static readonly RootCommand s_Root = BuildRoot();
 
@@ -112,6 +119,8 @@ internal static class CommandLine
             RemoteConfigFile = result.GetValue(s_RemoteConfig),
             Offline = result.GetValue(s_Offline),
             LogRemote = result.GetValue(s_LogRemote),
+            AdFaults = result.GetValue(s_AdFaults) ?? AdFaults.None,
+            LogAds = result.GetValue(s_LogAds),
         };
         error = Disagreement(read) ?? string.Empty;
         if (error.Length > 0)
@@ -157,6 +166,7 @@ internal static class CommandLine
             s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
             s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
             s_RemoteConfig, s_Offline, s_LogRemote,
+            s_AdFaults, s_LogAds,
         };
         return root;
     }

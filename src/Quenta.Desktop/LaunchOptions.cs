@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Quenta.Engine.Hosting;
+using Quenta.Platform.AdNetwork;
 
 namespace Quenta.Desktop;
 
@@ -54,4 +55,9 @@ internal sealed class LaunchOptions
 
     /// <summary>Print one line per remote config fetch completion.</summary>
     public bool LogRemote { get; init; }
+    /// <summary>How the simulated ad network misbehaves; by default it fills every request.</summary>
+    public AdFaults AdFaults { get; init; } = AdFaults.None;
+
+    /// <summary>Print one line per ad network event.</summary>
+    public bool LogAds { get; init; }
 }
