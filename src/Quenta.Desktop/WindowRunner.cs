@@ -76,6 +76,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Renderer = new FrameRenderer();
         m_Host = new GameHost(DesktopHostOptions.From(options));
         m_Host.AddFrameStep(FramePhase.Input, FeedDevices);
+        m_Host.AddFrameStep(FramePhase.Input, ToggleAdInspector);
         if (options.AutoPlay)
         {
             m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery);
@@ -110,10 +111,6 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         if (Raylib.IsKeyPressed(KeyboardKey.F12) && Application.PersistentDataPath is string dataFolder)
         {
             ScreenUtility.Snapshot(Path.Combine(dataFolder, "screenshots"));
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F9))
-        {
-            m_AdInspector?.Toggle();
         }
         if (!host.Step(Raylib.GetFrameTime()))
         {
@@ -178,6 +175,15 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         }
     }
 
+    // F9 is read from the fed keyboard, so a press shorter than a frame still counts.
+    private void ToggleAdInspector()
+    {
+        if (m_Host!.Keyboard.WasPressedThisFrame(Key.F9))
+        {
+            m_AdInspector?.Toggle();
+        }
+    }
+
     private static (Key, KeyboardKey)[] KeyMap()
     {
         var keys = new List<(Key, KeyboardKey)>();
@@ -192,6 +198,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         keys.Add((Key.Right, KeyboardKey.Right));
         keys.Add((Key.Up, KeyboardKey.Up));
         keys.Add((Key.Down, KeyboardKey.Down));
+        keys.Add((Key.F9, KeyboardKey.F9));
         keys.Add((Key.F12, KeyboardKey.F12));
         return keys.ToArray();
     }

@@ -16,7 +16,7 @@ internal sealed class AdInspectorOverlay
     private const float c_FontSize = 13f;
     private const int c_SortingOrder = 30000;
 
-    private static readonly Color sr_PanelColor = new(0f, 0f, 0f, 0.78f);
+    private static readonly Color sr_PanelColor = new(0f, 0f, 0f, 0.88f);
     private static readonly Color sr_TextColor = Color.FromHex("#B8FFB8");
 
     private readonly AdInspector m_Inspector;
