@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using Quenta.Business.Ads;
 using Quenta.Desktop.Ads;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
@@ -16,7 +17,7 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
     {
         var host = new HeadlessHost(DesktopHostOptions.From(options));
         RunLogs.Attach(host, options, output);
-        ConsentLaunch.Attach(host, options, hasViewer: false);
+        ConsentLaunch.Attach(host, options, hasViewer: false, output);
         var background = new BackgroundScript(options.BackgroundVisits);
         var ads = new AdSummary();
         ads.Attach(host);
@@ -39,6 +40,7 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
         {
             host.Start();
             RunLogs.AfterStart(options, output);
+            AdInspector? adInspector = options.LogAds ? AdInspector.Attach() : null;
             int frames = 0;
             while (!interrupted && (options.Frames is not int limit || frames < limit) && host.Step())
             {
@@ -53,6 +55,10 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
             {
                 summary += string.Create(CultureInfo.InvariantCulture,
                     $" score={Score.Singleton.Value} best={Score.Singleton.Best} shots={player.Shots} areas={player.AreasCreated}");
+            }
+            if (adInspector is not null)
+            {
+                output.WriteLine(adInspector.SummaryLine());
             }
             output.WriteLine(summary + " " + ads);
             return 0;

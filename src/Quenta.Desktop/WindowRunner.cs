@@ -79,13 +79,14 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Renderer = new FrameRenderer { ConsentDialog = m_ConsentDialog };
         m_Host = new GameHost(DesktopHostOptions.From(options));
         m_Host.AddFrameStep(FramePhase.Input, FeedDevices);
+        m_Host.AddFrameStep(FramePhase.Input, ToggleAdInspector);
         if (options.AutoPlay)
         {
             m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery, (position, left, right) => FeedPointer(position, left, right, false));
             m_Host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
         }
         RunLogs.Attach(m_Host, options, Console.Out);
-        ConsentLaunch.Attach(m_Host, options, hasViewer: true);
+        ConsentLaunch.Attach(m_Host, options, hasViewer: true, Console.Out);
         AdNetworkSetup.Attach(m_Host, options, isWindow: true);
         m_Audio = RaylibAudioOutput.TryOpen();
         // After the run's reset and before the first scene, so its sources and lines already count.
@@ -114,10 +115,6 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         if (Raylib.IsKeyPressed(KeyboardKey.F12) && Application.PersistentDataPath is string dataFolder)
         {
             ScreenUtility.Snapshot(Path.Combine(dataFolder, "screenshots"));
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F9))
-        {
-            m_AdInspector?.Toggle();
         }
         if (!host.Step(Raylib.GetFrameTime()))
         {
@@ -193,6 +190,15 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Host!.Mouse.Feed(position, left, right);
     }
 
+    // F9 is read from the fed keyboard, so a press shorter than a frame still counts.
+    private void ToggleAdInspector()
+    {
+        if (m_Host!.Keyboard.WasPressedThisFrame(Key.F9))
+        {
+            m_AdInspector?.Toggle();
+        }
+    }
+
     private static (Key, KeyboardKey)[] KeyMap()
     {
         var keys = new List<(Key, KeyboardKey)>();
@@ -207,6 +213,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         keys.Add((Key.Right, KeyboardKey.Right));
         keys.Add((Key.Up, KeyboardKey.Up));
         keys.Add((Key.Down, KeyboardKey.Down));
+        keys.Add((Key.F9, KeyboardKey.F9));
         keys.Add((Key.F12, KeyboardKey.F12));
         return keys.ToArray();
     }

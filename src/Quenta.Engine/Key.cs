@@ -11,5 +11,6 @@ public enum Key
     Right,
     Up,
     Down,
+    F9,
     F12,
 }

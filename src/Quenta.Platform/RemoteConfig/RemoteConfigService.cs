@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
@@ -14,41 +13,23 @@ namespace Quenta.Platform.RemoteConfig;
 /// as <see cref="FetchCompleted"/> on the main thread. Origins: <see cref="ConfigOrigin.Remote"/> when the
 /// server answered (the answer is also cached in the data folder), <see cref="ConfigOrigin.Cached"/> from
 /// that cache when the server cannot be reached (offline, its file missing, unreadable or malformed),
-/// <see cref="ConfigOrigin.Default"/> when there is no cache either. While the game runs and is online,
-/// a change of the server file is delivered as a new completion with origin Remote for every
-/// environment fetched in the run, the one set last delivered last.
+/// <see cref="ConfigOrigin.Default"/> when there is no cache either. While the game runs online, a change
+/// of the server file is delivered as a new completion with origin Remote for every environment fetched
+/// in the run, the one set last delivered last.
 /// </summary>
 public sealed class RemoteConfigService
 {
-    // How often the server file is looked at for changes (unscaled seconds).
-    private const double c_WatchIntervalSeconds = 1.0;
-
-    private static readonly TimeSpan s_LateAnswerWait = TimeSpan.FromSeconds(2);
-
     private readonly RemoteServer m_Server;
-    private readonly RemoteWorker m_Worker;
     private readonly ConfigCache m_Cache;
-    private readonly Random m_LatencyRandom;
-    private readonly double m_MinLatency;
-    private readonly double m_MaxLatency;
-    private readonly ConcurrentQueue<Delivery> m_Finished = new();
-    private readonly List<Delivery> m_Waiting = new();
+    private readonly AnswerQueue<RuntimeConfig> m_Answers;
     private readonly List<string?> m_FetchedEnvironments = new();
-    private readonly Action m_WatchJob;
     private string?[] m_WatchEnvironments = [];
-    private double m_NextWatch;
-    private volatile bool m_WatchInFlight;
 
-    internal RemoteConfigService(RemoteServer server, RemoteWorker worker, ConfigCache cache, Random latencyRandom,
-        double minLatency, double maxLatency)
+    internal RemoteConfigService(RemoteServer server, RemoteWorker worker, ConfigCache cache, Func<double> nextLatency)
     {
         m_Server = server;
-        m_Worker = worker;
         m_Cache = cache;
-        m_LatencyRandom = latencyRandom;
-        m_MinLatency = minLatency;
-        m_MaxLatency = Math.Max(minLatency, maxLatency);
-        m_WatchJob = Watch;
+        m_Answers = new AnswerQueue<RuntimeConfig>(worker, nextLatency, Deliver);
     }
 
     /// <summary>Raised on the main thread when a fetch completed (and for each live change of the server).</summary>
@@ -60,8 +41,14 @@ public sealed class RemoteConfigService
     /// <summary>The environment later fetches ask for; null asks for the server's default environment.</summary>
     public string? EnvironmentId { get; private set; }
 
-    /// <summary>Where prints go (<c>remote &lt;frame&gt; &lt;origin&gt; env=&lt;id&gt; changed=&lt;keys&gt;</c>); null prints nothing.</summary>
+    /// <summary>Where completions are printed; null prints nothing.</summary>
     internal TextWriter? Log { get; set; }
+
+    /// <summary>True while a fetch or a live change has not been delivered yet.</summary>
+    internal bool IsBusy => m_Answers.IsBusy;
+
+    /// <summary>True once something was fetched, so server changes matter.</summary>
+    internal bool HasFetched => m_FetchedEnvironments.Count > 0;
 
     public void SetEnvironmentId(string environmentId)
     {
@@ -80,73 +67,19 @@ public sealed class RemoteConfigService
             m_FetchedEnvironments.Add(environmentId);
         }
         bool reachable = Application.InternetReachability != NetworkReachability.NotReachable;
-        var delivery = new Delivery { Due = Time.UnscaledTimeAsDouble + NextLatency() };
-        m_Waiting.Add(delivery);
-        m_Worker.Post(() =>
-        {
-            delivery.Config = Resolve(environmentId, reachable);
-            m_Finished.Enqueue(delivery);
-        });
+        m_Answers.Ask(Time.UnscaledTimeAsDouble, () => Resolve(environmentId, reachable));
     }
 
-    /// <summary>Main thread, once a frame: hands over answers that are due and looks for server changes.</summary>
-    internal void Step()
-    {
-        double now = Time.UnscaledTimeAsDouble;
-        TakeFinished(now);
-        if (m_Waiting.Count > 0 && !m_Waiting[0].Ready && m_Waiting[0].Due <= now)
-        {
-            // The latency is longer than any file read, so this waits only on a machine too busy to keep
-            // up; it keeps the frame an answer arrives in fixed by the latency, so a seeded run replays.
-            m_Worker.WaitUntilIdle(s_LateAnswerWait);
-            TakeFinished(now);
-        }
-        // In order: a later answer never overtakes an earlier one that is not back yet.
-        while (m_Waiting.Count > 0 && m_Waiting[0].Ready && m_Waiting[0].Due <= now)
-        {
-            Delivery delivery = m_Waiting[0];
-            m_Waiting.RemoveAt(0);
-            Deliver(delivery.Config!);
-        }
-        if (now >= m_NextWatch)
-        {
-            m_NextWatch = now + c_WatchIntervalSeconds;
-            StartWatch();
-        }
-    }
+    internal void Step(double now) => m_Answers.Step(now);
 
-    private void TakeFinished(double now)
+    /// <summary>Main thread, before a look at the server: which environments a change is delivered for.</summary>
+    internal void PrepareWatch()
     {
-        while (m_Finished.TryDequeue(out Delivery? finished))
-        {
-            if (double.IsNaN(finished.Due))
-            {
-                // A live change: its latency starts when the main thread hears of it.
-                finished.Due = now + NextLatency();
-                m_Waiting.Add(finished);
-            }
-            finished.Ready = true;
-        }
-    }
-
-    private void StartWatch()
-    {
-        if (m_WatchInFlight || m_FetchedEnvironments.Count == 0 || m_Server.FilePath is null
-            || Application.InternetReachability == NetworkReachability.NotReachable)
+        if (m_WatchEnvironments.Length == m_FetchedEnvironments.Count && m_WatchEnvironments[^1] == EnvironmentId)
         {
             return;
         }
-        if (m_WatchEnvironments.Length != m_FetchedEnvironments.Count || m_WatchEnvironments[^1] != EnvironmentId)
-        {
-            m_WatchEnvironments = WatchOrder();
-        }
-        m_WatchInFlight = true;
-        m_Worker.Post(m_WatchJob);
-    }
-
-    // Every environment fetched, the one set now last, so the configuration held afterwards is its.
-    private string?[] WatchOrder()
-    {
+        // Every environment fetched, the one set now last, so the configuration held afterwards is its.
         var order = new List<string?>(m_FetchedEnvironments.Count);
         foreach (string? environment in m_FetchedEnvironments)
         {
@@ -156,34 +89,18 @@ public sealed class RemoteConfigService
             }
         }
         order.Add(EnvironmentId);
-        return order.ToArray();
+        m_WatchEnvironments = order.ToArray();
     }
 
-    // Worker thread.
-    private void Watch()
+    /// <summary>Worker thread: the server's data changed.</summary>
+    internal void OnServerChanged(ServerDocument document)
     {
-        try
+        foreach (string? environmentId in m_WatchEnvironments)
         {
-            if (!m_Server.HasChanged())
+            if (FromDocument(document, environmentId) is RuntimeConfig config)
             {
-                return;
+                m_Answers.Arrive(config);
             }
-            ServerDocument? document = m_Server.Read();
-            if (document is null)
-            {
-                return;
-            }
-            foreach (string? environmentId in m_WatchEnvironments)
-            {
-                if (FromDocument(document, environmentId) is RuntimeConfig config)
-                {
-                    m_Finished.Enqueue(new Delivery { Due = double.NaN, Config = config });
-                }
-            }
-        }
-        finally
-        {
-            m_WatchInFlight = false;
         }
     }
 
@@ -206,7 +123,7 @@ public sealed class RemoteConfigService
         if (environment is null)
         {
             Debug.LogOnce("remote-environment:" + m_Server.FilePath + ":" + environmentId, LogLevel.Warning,
-                $"Remote config server file '{m_Server.FilePath}' has no environment '{environmentId}'; using the cached values.");
+                $"Remote config server file '{m_Server.FilePath}' has no environment '{environmentId}'; falling back to the cache.");
             return null;
         }
         m_Cache.Store(environment.Id, environment.IsDefault, environment.Values);
@@ -255,17 +172,5 @@ public sealed class RemoteConfigService
         }
         changed.Sort(StringComparer.Ordinal);
         return changed;
-    }
-
-    /// <summary>True while a fetch or a live change has not been delivered yet.</summary>
-    internal bool IsBusy => m_Waiting.Count > 0 || !m_Finished.IsEmpty || m_WatchInFlight;
-
-    private double NextLatency() => m_MinLatency + m_LatencyRandom.NextDouble() * (m_MaxLatency - m_MinLatency);
-
-    private sealed class Delivery
-    {
-        public double Due;
-        public volatile RuntimeConfig? Config;
-        public bool Ready;
     }
 }

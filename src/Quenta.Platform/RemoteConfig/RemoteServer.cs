@@ -11,6 +11,12 @@ namespace Quenta.Platform.RemoteConfig;
 /// </summary>
 internal sealed class RemoteServer
 {
+    /// <summary>Response codes of a read, as a web server would give them.</summary>
+    public const int NoConnection = 0;
+    public const int Success = 200;
+    public const int NotFound = 404;
+    public const int ServerError = 500;
+
     private readonly string? m_FilePath;
     private (DateTime WriteTime, long Length)? m_Stamp;
     private string? m_LastText;
@@ -24,27 +30,33 @@ internal sealed class RemoteServer
     public string? FilePath => m_FilePath;
 
     /// <summary>Reads the document; null when the server cannot be reached or its data is malformed (warned about).</summary>
-    public ServerDocument? Read()
+    public ServerDocument? Read() => Read(out _);
+
+    /// <summary>As <see cref="Read()"/>, with the response code: <see cref="Success"/>, <see cref="NotFound"/> or <see cref="ServerError"/>.</summary>
+    public ServerDocument? Read(out int responseCode)
     {
         if (m_FilePath is null)
         {
+            responseCode = NoConnection;
             return null;
         }
         m_Stamp = StampOf(m_FilePath);
         if (!DataFile.TryRead(m_FilePath, out byte[] bytes, out string? problem))
         {
             m_LastText = null;
+            responseCode = problem is null ? NotFound : ServerError;
             Debug.LogOnce("remote-server-read:" + m_FilePath + ":" + problem, LogLevel.Warning, problem is null
-                ? $"Remote config server file '{m_FilePath}' does not exist; using the cached values."
-                : $"Remote config server file '{m_FilePath}' cannot be read ({problem}); using the cached values.");
+                ? $"Remote config server file '{m_FilePath}' does not exist; the server counts as unreachable."
+                : $"Remote config server file '{m_FilePath}' cannot be read ({problem}); the server counts as unreachable.");
             return null;
         }
         m_LastText = System.Text.Encoding.UTF8.GetString(bytes);
         ServerDocument? document = ServerDocument.Parse(bytes, out problem);
+        responseCode = document is null ? ServerError : Success;
         if (document is null)
         {
             Debug.LogOnce("remote-server-parse:" + m_FilePath + ":" + m_LastText.GetHashCode(), LogLevel.Warning,
-                $"Remote config server file '{m_FilePath}' is malformed ({problem}); using the cached values.");
+                $"Remote config server file '{m_FilePath}' is malformed ({problem}); the server counts as unreachable.");
         }
         return document;
     }

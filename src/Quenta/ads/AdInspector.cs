@@ -5,15 +5,16 @@ using System.Text;
 using Quenta.Business.Ads.Internal;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
+using Quenta.Platform.AdNetwork;
 
 namespace Quenta.Business.Ads;
 
 /// <summary>
 /// A developer's view of the ad layer: per format the placements with their state, the working ad and the
-/// reserve queue, the last placement events with their frame, and for interstitials and app-open ads how
-/// long the display rule still holds the next one back; plus shown and failed counts per format. It only
-/// reads the layer: it listens to the placements' events and looks at the loaders once a frame, creating
-/// and changing nothing.
+/// reserve queue, the last events of the ad network with their frame, and for interstitials and app-open ads
+/// how long the display rule still holds the next one back; plus shown and failed counts per format. It only
+/// reads the layer: it listens to the network's and the placements' events and looks at the loaders once a
+/// frame, creating and changing nothing.
 /// </summary>
 public sealed class AdInspector
 {
@@ -23,7 +24,8 @@ public sealed class AdInspector
     private static AdInspector? s_Current;
 
     private readonly List<InspectedPlacement> m_Placements = new();
-    private readonly InspectedEvent[] m_Events = new InspectedEvent[c_EventCapacity];
+    // Written on the network's thread, read on the main thread.
+    private readonly AdEventRecord[] m_Events = new AdEventRecord[c_EventCapacity];
     private readonly int[] m_Shown = new int[sr_Formats.Length];
     private readonly int[] m_Failed = new int[sr_Formats.Length];
     private int m_EventCount;
@@ -49,6 +51,7 @@ public sealed class AdInspector
         GameHost host = GameHost.Current ?? throw new InvalidOperationException("The ad inspector needs a running host.");
         var inspector = new AdInspector();
         host.AddFrameStep(FramePhase.EndOfFrame, inspector.Watch);
+        AdNetworkSdk.EventRaised += inspector.Record;
         s_Current = inspector;
         return inspector;
     }
@@ -81,17 +84,20 @@ public sealed class AdInspector
         {
             DescribeFormat(text, sr_Formats[i], i);
         }
-        text.Append("events").Append('\n');
-        if (m_EventCount == 0)
+        text.Append("network events").Append('\n');
+        lock (m_Events)
         {
-            text.Append("  none yet").Append('\n');
-        }
-        int first = (m_NextEvent - m_EventCount + c_EventCapacity) % c_EventCapacity;
-        for (int i = 0; i < m_EventCount; i++)
-        {
-            InspectedEvent inspected = m_Events[(first + i) % c_EventCapacity];
-            text.Append(CultureInfo.InvariantCulture,
-                $"  {inspected.Frame}  {FormatName(inspected.Format)} #{inspected.Number} {inspected.Name}").Append('\n');
+            if (m_EventCount == 0)
+            {
+                text.Append("  none yet").Append('\n');
+            }
+            int first = (m_NextEvent - m_EventCount + c_EventCapacity) % c_EventCapacity;
+            for (int i = 0; i < m_EventCount; i++)
+            {
+                AdEventRecord record = m_Events[(first + i) % c_EventCapacity];
+                text.Append(CultureInfo.InvariantCulture,
+                    $"  {record.Frame}  {AdEventRecord.FormatText(record.Format)} {record.Event}").Append('\n');
+            }
         }
         return text.ToString();
     }
@@ -247,74 +253,57 @@ public sealed class AdInspector
         {
             if (Find(ads[i]) is null)
             {
-                Listen(ads[i], format, i + 1);
+                Listen(ads[i], format);
             }
         }
     }
 
-    private void Listen(AdPlacement placement, AdFormat format, int number)
+    private void Listen(AdPlacement placement, AdFormat format)
     {
-        var inspected = new InspectedPlacement(placement, format, number);
+        var inspected = new InspectedPlacement(placement, format);
         m_Placements.Add(inspected);
         switch (placement)
         {
             case Banner banner:
-                banner.LoadSuccess += _ => Loaded(inspected);
+                banner.LoadSuccess += _ => inspected.LastLoadFailed = false;
                 banner.LoadFailed += _ => LoadFailed(inspected);
-                banner.Opening += () => Record(inspected, "opening");
-                banner.Closed += () => Record(inspected, "closed");
                 break;
             case FullScreenAd fullScreen:
-                fullScreen.LoadSuccess += _ => Loaded(inspected);
+                fullScreen.LoadSuccess += _ => inspected.LastLoadFailed = false;
                 fullScreen.LoadFailed += _ => LoadFailed(inspected);
                 fullScreen.Opening += () => Opening(inspected);
-                fullScreen.Closed += () => Closed(inspected, "closed");
+                fullScreen.Closed += () => inspected.IsShowing = false;
                 fullScreen.FailedToPresent += () => FailedToPresent(inspected);
-                if (fullScreen is Reward reward)
-                {
-                    reward.Rewarded += _ => Record(inspected, "rewarded");
-                }
                 break;
         }
-    }
-
-    private void Loaded(InspectedPlacement inspected)
-    {
-        inspected.LastLoadFailed = false;
-        Record(inspected, "loaded");
     }
 
     private void LoadFailed(InspectedPlacement inspected)
     {
         inspected.LastLoadFailed = true;
         m_Failed[Slot(inspected.Format)]++;
-        Record(inspected, "load failed");
     }
 
     private void Opening(InspectedPlacement inspected)
     {
         inspected.IsShowing = true;
         m_Shown[Slot(inspected.Format)]++;
-        Record(inspected, "opening");
-    }
-
-    private void Closed(InspectedPlacement inspected, string name)
-    {
-        inspected.IsShowing = false;
-        Record(inspected, name);
     }
 
     private void FailedToPresent(InspectedPlacement inspected)
     {
+        inspected.IsShowing = false;
         m_Failed[Slot(inspected.Format)]++;
-        Closed(inspected, "failed to show");
     }
 
-    private void Record(InspectedPlacement inspected, string name)
+    private void Record(AdEventRecord record)
     {
-        m_Events[m_NextEvent] = new InspectedEvent(Time.FrameCount, inspected.Format, inspected.Number, name);
-        m_NextEvent = (m_NextEvent + 1) % c_EventCapacity;
-        m_EventCount = Math.Min(m_EventCount + 1, c_EventCapacity);
+        lock (m_Events)
+        {
+            m_Events[m_NextEvent] = record;
+            m_NextEvent = (m_NextEvent + 1) % c_EventCapacity;
+            m_EventCount = Math.Min(m_EventCount + 1, c_EventCapacity);
+        }
     }
 
     private InspectedPlacement? Find(AdPlacement placement)

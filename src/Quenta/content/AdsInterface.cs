@@ -16,8 +16,12 @@ public static class AdsInterface
 {
     public const string CanvasName = "Ads interface";
 
-    /// <summary>Height of the banner stop above the bottom edge, in canvas units (thousandths of the screen height).</summary>
-    public const float StopHeight = 80f;
+    /// <summary>
+    /// Height of the banner stop above the bottom edge of the safe area, in canvas units (thousandths of the
+    /// screen height): above the full-width banner of a phone held upright (56 units of a 360-unit wide screen,
+    /// 8.75 % of a 9:16 screen's height) and below the hint.
+    /// </summary>
+    public const float StopHeight = 90f;
 
     public static readonly Vector2 ReferenceResolution = new(1000f, 1000f);
 

@@ -1,6 +1,7 @@
 using Quenta.Business.Ads;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
+using Quenta.Tests.Platform.RemoteConfig;
 using Xunit;
 
 namespace Quenta.Tests.Ads;
@@ -70,5 +71,42 @@ public sealed class AdRuleTests
         host.StepFrames(120 * 60);
 
         Assert.False(rule.CanShow());
+    }
+
+    [Fact]
+    public void ARemoteIntervalAppliesOnceTheFetchHasCompleted()
+    {
+        using var server = new RemoteServerFixture("""
+            { "environments": [ { "id": "production", "default": true, "values": { "AdsInterstitialInterval": 30 } } ] }
+            """);
+        // The answer arrives 40 s after the rule asked for it.
+        HeadlessHost host = server.Start(latency: 40);
+        AdRule rule = AdRule.InterstitialRule;
+        rule.Init();
+
+        host.StepFrames(35 * 60);
+        Assert.Equal((60f, false), (rule.GetInterval(), rule.CanShow()));
+        host.StepFrames(6 * 60);
+        Assert.Equal((30f, true), (rule.GetInterval(), rule.CanShow()));
+
+        rule.Reset();
+        host.StepFrames(29 * 60);
+        Assert.False(rule.CanShow());
+        host.StepFrames(2 * 60);
+        Assert.True(rule.CanShow());
+    }
+
+    [Fact]
+    public void TheAppOpenIntervalHasItsOwnKey()
+    {
+        using var server = new RemoteServerFixture("""
+            { "environments": [ { "id": "production", "default": true, "values": { "AdsAppOpenInterval": 5, "AdsInterstitialInterval": 90 } } ] }
+            """);
+        server.Start();
+        AdRule.InterstitialRule.Init();
+        AdRule.AppOpenRule.Init();
+        server.Settle();
+
+        Assert.Equal((90f, 5f), (AdRule.InterstitialRule.GetInterval(), AdRule.AppOpenRule.GetInterval()));
     }
 }

@@ -1,14 +1,11 @@
 namespace Quenta.Business.Ads.Internal;
 
-/// <summary>What the ad inspector has seen of one placement: its format, its number in the loader and its last events.</summary>
-internal sealed class InspectedPlacement(AdPlacement placement, AdFormat format, int number)
+/// <summary>What the ad inspector has seen of one placement: whether it is on screen and how its last load ended.</summary>
+internal sealed class InspectedPlacement(AdPlacement placement, AdFormat format)
 {
     public AdPlacement Placement { get; } = placement;
 
     public AdFormat Format { get; } = format;
-
-    /// <summary>Position in its loader's list, from 1.</summary>
-    public int Number { get; } = number;
 
     /// <summary>A full-screen ad between its opening and its close or failure to show.</summary>
     public bool IsShowing { get; set; }

@@ -65,7 +65,7 @@ internal sealed class RemoteServerFixture : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             RemoteConfigSdk.WaitUntilIdle(TimeSpan.FromSeconds(5));
-            if (!RemoteConfigSdk.ConfigService.IsBusy)
+            if (!RemoteConfigSdk.IsBusy)
             {
                 return;
             }

@@ -3,7 +3,7 @@ using Quenta.Business.Ads;
 using Quenta.Engine;
 using Quenta.Engine.UI;
 
-namespace Quenta.Desktop;
+namespace Quenta.Desktop.Ads;
 
 /// <summary>
 /// The ad inspector over the window, toggled with F9: a dark panel at the top left listing what
@@ -16,13 +16,14 @@ internal sealed class AdInspectorOverlay
     private const float c_FontSize = 13f;
     private const int c_SortingOrder = 30000;
 
-    private static readonly Color sr_PanelColor = new(0f, 0f, 0f, 0.78f);
+    private static readonly Color sr_PanelColor = new(0f, 0f, 0f, 0.88f);
     private static readonly Color sr_TextColor = Color.FromHex("#B8FFB8");
 
     private readonly AdInspector m_Inspector;
     private GameObject? m_Canvas;
     private Text? m_Text;
-    private int m_RefreshedFrame = int.MinValue;
+    private int m_RefreshedFrame;
+    private bool m_IsStale = true;
 
     public AdInspectorOverlay(AdInspector inspector)
     {
@@ -39,16 +40,17 @@ internal sealed class AdInspectorOverlay
             return;
         }
         m_Canvas.SetActive(!m_Canvas.ActiveSelf);
-        m_RefreshedFrame = int.MinValue;
+        m_IsStale = true;
     }
 
     /// <summary>Call once a frame after the step.</summary>
     public void Refresh()
     {
-        if (!IsVisible || m_Text is null || Time.FrameCount - m_RefreshedFrame < RefreshFrames)
+        if (!IsVisible || m_Text is null || (!m_IsStale && Time.FrameCount - m_RefreshedFrame < RefreshFrames))
         {
             return;
         }
+        m_IsStale = false;
         m_RefreshedFrame = Time.FrameCount;
         m_Text.Value = m_Inspector.Describe();
     }
@@ -82,7 +84,7 @@ internal sealed class AdInspectorOverlay
         m_Text.Alignment = BoxAlignment.UpperLeft;
         m_Text.Color = sr_TextColor;
         m_Text.RaycastTarget = false;
-        m_RefreshedFrame = int.MinValue;
+        m_IsStale = true;
         Refresh();
     }
 }
