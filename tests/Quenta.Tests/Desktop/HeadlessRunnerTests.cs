@@ -30,7 +30,8 @@ public sealed class HeadlessRunnerTests
         double restart = double.Parse(states[2][2], CultureInfo.InvariantCulture);
         // The delay is 0.02 s of game time; at 60 frames a second it lands on the first frame at or after it.
         Assert.InRange(restart - initialized, 0.02, 0.02 + 1.0 / 60.0);
-        Assert.Equal("summary frames=120 time=2.000 state=Ready errors=0", lines[^1]);
+        // Two seconds in nothing has shown yet: the loaders look at their first ads after five.
+        Assert.Equal("summary frames=120 time=2.000 state=Ready errors=0 ads=0/0/no early-requests=0", lines[^1]);
         // Ready started the level: the analytics file holds its start event, flushed at quit.
         Assert.Contains("\"progression02\":\"Level_1\"", File.ReadAllText(Path.Combine(folder.Path, "analytics.jsonl")));
     }

@@ -41,7 +41,7 @@ public sealed class RemoteRunTests
             string.Join(' ', Assert.Single(fresh, static l => l.StartsWith("remote ", StringComparison.Ordinal)).Split(' ').Skip(2)));
         foreach (string[] run in new[] { online, cached, fresh })
         {
-            Assert.EndsWith("errors=0", run[^1], StringComparison.Ordinal);
+            Assert.Contains(" errors=0 ", run[^1], StringComparison.Ordinal);
         }
     }
 
