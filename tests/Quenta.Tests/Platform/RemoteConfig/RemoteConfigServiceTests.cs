@@ -187,6 +187,25 @@ public sealed class RemoteConfigServiceTests
     }
 
     [Fact]
+    public void WaitingAndWatchingTheServerAllocateNothingOnTheMainThread()
+    {
+        using var server = new RemoteServerFixture();
+        server.Start();
+        Fetch(server);
+        server.Host.StepFrames(130);
+        server.Settle();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 130; i++)
+        {
+            server.Host.Step();
+            RemoteConfigSdk.WaitUntilIdle(TimeSpan.FromSeconds(5));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TheRemoteLogPrintsOneLinePerCompletion()
     {
         using var server = new RemoteServerFixture();
