@@ -166,6 +166,26 @@ public sealed class RemoteConfigServiceTests
     }
 
     [Fact]
+    public void AServerFileMendedWhileTheGameRunsIsPickedUpAndNothingIsWatchedOffline()
+    {
+        using var server = new RemoteServerFixture("{ broken");
+        server.Start();
+        List<ConfigResponse> completions = Fetch(server);
+        Assert.Equal(ConfigOrigin.Default, completions[0].RequestOrigin);
+
+        server.WriteServer(RemoteServerFixture.TwoEnvironments);
+        server.NoticeServerChange();
+        Assert.Equal(ConfigOrigin.Remote, completions[^1].RequestOrigin);
+        Assert.Equal(2, completions.Count);
+
+        server.Start(offline: true);
+        completions = Fetch(server);
+        server.WriteServer(RemoteServerFixture.TwoEnvironments.Replace("\"Interval\": 30", "\"Interval\": 12"));
+        server.NoticeServerChange();
+        Assert.Equal(ConfigOrigin.Cached, Assert.Single(completions).RequestOrigin);
+    }
+
+    [Fact]
     public void AnAnswerArrivesOnTheMainThreadAfterItsLatencyInUnscaledTime()
     {
         using var server = new RemoteServerFixture();
