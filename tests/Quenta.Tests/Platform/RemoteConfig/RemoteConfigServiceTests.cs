@@ -130,6 +130,20 @@ public sealed class RemoteConfigServiceTests
     }
 
     [Fact]
+    public void ACacheThatCannotBeReadIsLeftAloneAndTheFetchStillAnswers()
+    {
+        using var server = new RemoteServerFixture();
+        Directory.CreateDirectory(server.CachePath);
+        server.Start();
+        using var log = new LogCapture();
+
+        Assert.Equal(ConfigOrigin.Remote, Assert.Single(Fetch(server)).RequestOrigin);
+
+        Assert.Single(log.Messages, static m => m.Level == LogLevel.Warning && m.Text.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(server.CachePath));
+    }
+
+    [Fact]
     public void AnEnvironmentTheServerDoesNotHaveFallsBackToTheCache()
     {
         using var server = new RemoteServerFixture();
