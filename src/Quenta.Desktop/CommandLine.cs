@@ -71,6 +71,15 @@ internal static class CommandLine
     private static readonly Option<bool> s_LogAds = Flag("--log-ads",
         "Print every ad network event: ad <frame> <format> <event> (loaded, failed-to-load <reason>, opening, closed, rewarded <amount>, failed-to-show <reason>).");
 
+    private static readonly Option<string> s_RemoteConfig = Valued<string>("--remote-config", "FILE",
+        "Use FILE as the remote config server's data instead of the game's own (a change while the game runs is delivered live).",
+        "--remote-config needs a file.", OptionText.TryNonEmpty);
+
+    private static readonly Option<bool> s_Offline = Flag("--offline", "Run without a network: the internet is unreachable for the whole game.");
+
+    private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
+        "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
+
     private static readonly RootCommand s_Root = BuildRoot();
 
     /// <summary>Parses <paramref name="args"/>; the result's action is set when help or completions were asked for.</summary>
@@ -112,6 +121,9 @@ internal static class CommandLine
             ScreenshotFrames = result.GetValue(s_ScreenshotFrames) ?? [],
             AdFaults = ReadAdFaults(result.GetValue(s_AdFaults)),
             LogAds = result.GetValue(s_LogAds),
+            RemoteConfigFile = result.GetValue(s_RemoteConfig),
+            Offline = result.GetValue(s_Offline),
+            LogRemote = result.GetValue(s_LogRemote),
         };
         error = Disagreement(read) ?? string.Empty;
         if (error.Length > 0)
@@ -157,6 +169,7 @@ internal static class CommandLine
             s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
             s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
             s_AdFaults, s_LogAds,
+            s_RemoteConfig, s_Offline, s_LogRemote,
         };
         return root;
     }

@@ -52,4 +52,13 @@ internal sealed class LaunchOptions
 
     /// <summary>Print one line per ad network event.</summary>
     public bool LogAds { get; init; }
+
+    /// <summary>The remote config server's data file; null uses the game's own.</summary>
+    public string? RemoteConfigFile { get; init; }
+
+    /// <summary>The internet is unreachable for the whole run.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Print one line per remote config fetch completion.</summary>
+    public bool LogRemote { get; init; }
 }

@@ -5,10 +5,11 @@ using Quenta.Engine.Hosting;
 using Quenta.Essential;
 using Quenta.Platform.AdNetwork;
 using Quenta.Platform.Haptics;
+using Quenta.Platform.RemoteConfig;
 
 namespace Quenta.Desktop;
 
-/// <summary>The --log-* options, the same for window and headless runs.</summary>
+/// <summary>The --log-* options and the remote server file, the same for window and headless runs.</summary>
 internal static class RunLogs
 {
     /// <summary>Call before <c>host.Start()</c>: the run's reset would forget anything set earlier.</summary>
@@ -27,6 +28,14 @@ internal static class RunLogs
         {
             // Raised on the network's thread; the frame waits for it, so the lines keep their place among the others.
             host.Starting += () => AdNetworkSdk.EventRaised += record => output.WriteLine(record.ToString());
+        }
+        if (options.LogRemote)
+        {
+            host.Starting += () => RemoteConfigSdk.Log = output;
+        }
+        if (options.RemoteConfigFile is string serverFile)
+        {
+            host.Starting += () => RemoteConfigSdk.ServerFile = serverFile;
         }
     }
 
