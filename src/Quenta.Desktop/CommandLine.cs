@@ -63,15 +63,14 @@ internal static class CommandLine
         "Frames (counted from 1) to save; needs --screenshot-dir.",
         "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.", OptionText.TryFrameList);
 
-    private static readonly Option<ConsentRegion> s_ConsentRegion = Valued<ConsentRegion>("--consent-region", "eea|other",
-        "Where the consent dialog takes the player to be: eea (the European Economic Area, the United Kingdom and Switzerland, where the consent rules apply) or other (default: the machine's locale).",
-        "--consent-region needs eea or other.", OptionText.TryConsentRegion);
+    // Read as text and checked by the network's own reader, so the message names the part that is wrong.
+    private static readonly Option<string> s_AdFaults = Valued<string>("--ad-faults", "fill=P,latency=MS,show-fail=P",
+        "Make the simulated ad network misbehave: the share of requests it fills (0..1), how long a request takes in ms, and the share of showings that fail (0..1); parts left out keep 1, 300 and 0. Draws follow --seed.",
+        "--ad-faults needs fill=P,latency=MS,show-fail=P.", OptionText.TryNonEmpty,
+        static text => AdFaults.TryParse(text, out _, out string problem) ? null : "--ad-faults: " + problem + ".");
 
-    private static readonly Option<IReadOnlyDictionary<string, bool>> s_ConsentAnswers = Valued<IReadOnlyDictionary<string, bool>>("--consent-answers", "ANSWERS",
-        "How a run without a person answers the consent dialog, ANSWERS being GDPRConsent=yes|no,GDPRIsBelowConsentAge=yes|no (either or both; default: the toggles' start values). Headless runs answer at once; in the window the built-in player sets the toggles.",
-        "--consent-answers needs GDPRConsent=yes|no and/or GDPRIsBelowConsentAge=yes|no, comma-separated.", OptionText.TryConsentAnswers);
-
-    private static readonly Option<BackgroundVisit[]> s_BackgroundAt = BackgroundOption();
+    private static readonly Option<bool> s_LogAds = Flag("--log-ads",
+        "Print every ad network event: ad <frame> <format> <event> (loaded, failed-to-load <reason>, opening, closed, rewarded <amount>, failed-to-show <reason>).");
 
     private static readonly Option<string> s_RemoteConfig = Valued<string>("--remote-config", "FILE",
         "Use FILE as the remote config server's data instead of the game's own (a change while the game runs is delivered live).",
@@ -81,14 +80,16 @@ internal static class CommandLine
 
     private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
         "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
-    // Read as text and checked by the network's own reader, so the message names the part that is wrong.
-    private static readonly Option<string> s_AdFaults = Valued<string>("--ad-faults", "fill=P,latency=MS,show-fail=P",
-        "Make the simulated ad network misbehave: the share of requests it fills (0..1), how long a request takes in ms, and the share of showings that fail (0..1); parts left out keep 1, 300 and 0. Draws follow --seed.",
-        "--ad-faults needs fill=P,latency=MS,show-fail=P.", OptionText.TryNonEmpty,
-        static text => AdFaults.TryParse(text, out _, out string problem) ? null : "--ad-faults: " + problem + ".");
 
-    private static readonly Option<bool> s_LogAds = Flag("--log-ads",
-        "Print every ad network event: ad <frame> <format> <event> (loaded, failed-to-load <reason>, opening, closed, rewarded <amount>, failed-to-show <reason>).");
+    private static readonly Option<ConsentRegion> s_ConsentRegion = Valued<ConsentRegion>("--consent-region", "eea|other",
+        "Where the consent dialog takes the player to be: eea (the European Economic Area, the United Kingdom and Switzerland, where the consent rules apply) or other (default: the machine's locale).",
+        "--consent-region needs eea or other.", OptionText.TryConsentRegion);
+
+    private static readonly Option<IReadOnlyDictionary<string, bool>> s_ConsentAnswers = Valued<IReadOnlyDictionary<string, bool>>("--consent-answers", "ANSWERS",
+        "How a run without a person answers the consent dialog, ANSWERS being GDPRConsent=yes|no,GDPRIsBelowConsentAge=yes|no (either or both; default: the toggles' start values). Headless runs answer at once; in the window the built-in player sets the toggles.",
+        "--consent-answers needs GDPRConsent=yes|no and/or GDPRIsBelowConsentAge=yes|no, comma-separated.", OptionText.TryConsentAnswers);
+
+    private static readonly Option<BackgroundVisit[]> s_BackgroundAt = BackgroundOption();
 
     private static readonly RootCommand s_Root = BuildRoot();
 
@@ -129,14 +130,14 @@ internal static class CommandLine
             Scene = result.GetValue(s_Scene) ?? LaunchScene.Game,
             ScreenshotDirectory = result.GetValue(s_ScreenshotDirectory),
             ScreenshotFrames = result.GetValue(s_ScreenshotFrames) ?? [],
-            ConsentRegion = Present(result, s_ConsentRegion) ? result.GetValue(s_ConsentRegion) : null,
-            ConsentAnswers = result.GetValue(s_ConsentAnswers),
-            BackgroundVisits = result.GetValue(s_BackgroundAt) ?? [],
+            AdFaults = ReadAdFaults(result.GetValue(s_AdFaults)),
+            LogAds = result.GetValue(s_LogAds),
             RemoteConfigFile = result.GetValue(s_RemoteConfig),
             Offline = result.GetValue(s_Offline),
             LogRemote = result.GetValue(s_LogRemote),
-            AdFaults = ReadAdFaults(result.GetValue(s_AdFaults)),
-            LogAds = result.GetValue(s_LogAds),
+            ConsentRegion = Present(result, s_ConsentRegion) ? result.GetValue(s_ConsentRegion) : null,
+            ConsentAnswers = result.GetValue(s_ConsentAnswers),
+            BackgroundVisits = result.GetValue(s_BackgroundAt) ?? [],
         };
         error = Disagreement(read) ?? string.Empty;
         if (error.Length > 0)
@@ -185,9 +186,9 @@ internal static class CommandLine
         {
             s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
             s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
-            s_ConsentRegion, s_ConsentAnswers, s_BackgroundAt,
-            s_RemoteConfig, s_Offline, s_LogRemote,
             s_AdFaults, s_LogAds,
+            s_RemoteConfig, s_Offline, s_LogRemote,
+            s_ConsentRegion, s_ConsentAnswers, s_BackgroundAt,
         };
         return root;
     }

@@ -48,14 +48,11 @@ internal sealed class LaunchOptions
     /// <summary>Frames (1-based, ascending, distinct) to save as screenshots.</summary>
     public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
 
-    /// <summary>Where the consent dialog takes the player to be; null reads the machine's locale.</summary>
-    public ConsentRegion? ConsentRegion { get; init; }
+    /// <summary>How the simulated ad network misbehaves; by default it fills every request.</summary>
+    public AdFaults AdFaults { get; init; } = AdFaults.None;
 
-    /// <summary>Answers a run without a person gives the consent dialog, by toggle; null keeps the start values.</summary>
-    public IReadOnlyDictionary<string, bool>? ConsentAnswers { get; init; }
-
-    /// <summary>Scripted trips to the background, in frame order.</summary>
-    public IReadOnlyList<BackgroundVisit> BackgroundVisits { get; init; } = [];
+    /// <summary>Print one line per ad network event.</summary>
+    public bool LogAds { get; init; }
 
     /// <summary>The remote config server's data file; null uses the game's own.</summary>
     public string? RemoteConfigFile { get; init; }
@@ -65,9 +62,13 @@ internal sealed class LaunchOptions
 
     /// <summary>Print one line per remote config fetch completion.</summary>
     public bool LogRemote { get; init; }
-    /// <summary>How the simulated ad network misbehaves; by default it fills every request.</summary>
-    public AdFaults AdFaults { get; init; } = AdFaults.None;
 
-    /// <summary>Print one line per ad network event.</summary>
-    public bool LogAds { get; init; }
+    /// <summary>Where the consent dialog takes the player to be; null reads the machine's locale.</summary>
+    public ConsentRegion? ConsentRegion { get; init; }
+
+    /// <summary>Answers a run without a person gives the consent dialog, by toggle; null keeps the start values.</summary>
+    public IReadOnlyDictionary<string, bool>? ConsentAnswers { get; init; }
+
+    /// <summary>Scripted trips to the background, in frame order.</summary>
+    public IReadOnlyList<BackgroundVisit> BackgroundVisits { get; init; } = [];
 }
