@@ -70,9 +70,12 @@ internal static class CommandLine
 
     private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
         "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
-    private static readonly Option<AdFaults> s_AdFaults = Valued<AdFaults>("--ad-faults", "fill=P,latency=MS,show-fail=P",
+
+    // Read as text and checked by the network's own reader, so the message names the part that is wrong.
+    private static readonly Option<string> s_AdFaults = Valued<string>("--ad-faults", "fill=P,latency=MS,show-fail=P",
         "Make the simulated ad network misbehave: the share of requests it fills (0..1), how long a request takes in ms, and the share of showings that fail (0..1); parts left out keep 1, 300 and 0. Draws follow --seed.",
-        "--ad-faults needs fill=P,latency=MS,show-fail=P (rates from 0 to 1, whole milliseconds).", OptionText.TryAdFaults);
+        "--ad-faults needs fill=P,latency=MS,show-fail=P.", OptionText.TryNonEmpty,
+        static text => AdFaults.TryParse(text, out _, out string problem) ? null : "--ad-faults: " + problem + ".");
 
     private static readonly Option<bool> s_LogAds = Flag("--log-ads",
         "Print every ad network event: ad <frame> <format> <event> (loaded, failed-to-load <reason>, opening, closed, rewarded <amount>, failed-to-show <reason>).");
@@ -119,7 +122,7 @@ internal static class CommandLine
             RemoteConfigFile = result.GetValue(s_RemoteConfig),
             Offline = result.GetValue(s_Offline),
             LogRemote = result.GetValue(s_LogRemote),
-            AdFaults = result.GetValue(s_AdFaults) ?? AdFaults.None,
+            AdFaults = ReadAdFaults(result.GetValue(s_AdFaults)),
             LogAds = result.GetValue(s_LogAds),
         };
         error = Disagreement(read) ?? string.Empty;
@@ -196,6 +199,8 @@ internal static class CommandLine
         };
         return option;
     }
+
+    private static AdFaults ReadAdFaults(string? text) => text is not null && AdFaults.TryParse(text, out AdFaults faults, out _) ? faults : AdFaults.None;
 
     private static bool Present(ParseResult result, Option option) => result.GetResult(option) is not null;
 

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Quenta.Engine.Hosting;
-using Quenta.Platform.AdNetwork;
 
 namespace Quenta.Desktop;
 
@@ -19,8 +18,6 @@ internal static class OptionText
         value = text;
         return text.Length > 0;
     }
-
-    public static bool TryAdFaults(string text, out AdFaults faults) => AdFaults.TryParse(text, out faults, out _);
 
     public static bool TrySize(string text, out (int Width, int Height) size)
     {

@@ -6,9 +6,9 @@ using Quenta.Engine;
 namespace Quenta.Platform.AdNetwork;
 
 /// <summary>
-/// The network's own thread. Work is scheduled at a moment of unscaled game time; each frame the host
-/// publishes the time and waits until the work due by then has run here, so events arrive on this thread
-/// yet in a repeatable frame.
+/// The network's own thread. Work is scheduled at a moment of unscaled game time and runs only while the
+/// host advances the clock, at the start of a frame: the host publishes the time and waits until the work
+/// due by then has run here. Events thus arrive on this thread, yet always in the same frame of a run.
 /// </summary>
 internal sealed class AdWorker
 {
@@ -21,7 +21,7 @@ internal sealed class AdWorker
     private double m_Now;
     private int m_Frame;
     private long m_Sequence;
-    private bool m_Running;
+    private bool m_IsAdvancing;
     private bool m_Stopping;
 
     public AdWorker(double now, int frame)
@@ -77,9 +77,10 @@ internal sealed class AdWorker
         {
             m_Now = Math.Max(m_Now, now);
             m_Frame = frame;
+            m_IsAdvancing = true;
             Monitor.PulseAll(m_Lock);
             long deadline = Environment.TickCount64 + c_FrameWaitMs;
-            while ((m_Running || IndexOfDue() >= 0) && !m_Stopping)
+            while (m_IsAdvancing && !m_Stopping)
             {
                 int left = (int)(deadline - Environment.TickCount64);
                 if (left <= 0)
@@ -112,16 +113,16 @@ internal sealed class AdWorker
         {
             while (!m_Stopping)
             {
-                int due = IndexOfDue();
+                int due = m_IsAdvancing ? IndexOfDue() : -1;
                 if (due < 0)
                 {
+                    m_IsAdvancing = false;
                     Monitor.PulseAll(m_Lock);
                     Monitor.Wait(m_Lock);
                     continue;
                 }
                 Action work = m_Jobs[due].Work;
                 m_Jobs.RemoveAt(due);
-                m_Running = true;
                 Monitor.Exit(m_Lock);
                 try
                 {
@@ -134,7 +135,6 @@ internal sealed class AdWorker
                 finally
                 {
                     Monitor.Enter(m_Lock);
-                    m_Running = false;
                 }
             }
             Monitor.PulseAll(m_Lock);
