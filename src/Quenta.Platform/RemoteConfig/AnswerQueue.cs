@@ -49,8 +49,10 @@ internal sealed class AnswerQueue<T> where T : class
     public void Step(double now)
     {
         TakeFinished(now);
-        if (m_Waiting.Count > 0 && !m_Waiting[0].Ready && m_Waiting[0].Due <= now)
+        if (m_Waiting.Count > 0 && !m_Waiting[0].Ready && !m_Waiting[0].WaitedFor && m_Waiting[0].Due <= now)
         {
+            // Once only: a worker stuck on a file must not stall every frame after.
+            m_Waiting[0].WaitedFor = true;
             m_Worker.WaitUntilIdle(s_LateAnswerWait);
             TakeFinished(now);
         }
@@ -81,5 +83,6 @@ internal sealed class AnswerQueue<T> where T : class
         public double Due;
         public volatile T? Value;
         public bool Ready;
+        public bool WaitedFor;
     }
 }

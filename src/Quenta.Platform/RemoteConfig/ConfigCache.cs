@@ -9,8 +9,9 @@ namespace Quenta.Platform.RemoteConfig;
 
 /// <summary>
 /// The last configuration fetched for each environment, kept in the data folder so a fetch that cannot
-/// reach the server still has values. Worker thread only. A bad file is set aside with one warning and
-/// counts as no cache; the file is only ever replaced after it was read.
+/// reach the server still has values. Worker thread only. A malformed file is set aside with one warning
+/// and counts as no cache; one that cannot be read is left alone for the run; the file is only ever
+/// replaced after it was read.
 /// <code>{"defaultEnvironmentId": "production", "environments": {"production": {"AdOrder_AdMob": 1}}}</code>
 /// </summary>
 internal sealed class ConfigCache
@@ -28,6 +29,7 @@ internal sealed class ConfigCache
     private readonly Dictionary<string, Dictionary<string, ConfigValue>> m_Environments = new(StringComparer.Ordinal);
     private string? m_DefaultEnvironmentId;
     private bool m_Loaded;
+    private bool m_Unreadable;
 
     /// <param name="path">The cache file; null keeps the cache in memory for the run.</param>
     public ConfigCache(string? path, TimeProvider time)
@@ -59,7 +61,7 @@ internal sealed class ConfigCache
         {
             m_DefaultEnvironmentId = environmentId;
         }
-        if (m_Path is null)
+        if (m_Path is null || m_Unreadable)
         {
             return;
         }
@@ -85,7 +87,9 @@ internal sealed class ConfigCache
         {
             if (readProblem is not null)
             {
-                Debug.LogWarning($"Remote config cache '{m_Path}' cannot be read ({readProblem}); going on without it.");
+                // What could not be read is not replaced either: this run keeps its cache in memory.
+                m_Unreadable = true;
+                Debug.LogWarning($"Remote config cache '{m_Path}' cannot be read ({readProblem}); going on without it and leaving it as it is.");
             }
             return;
         }

@@ -130,6 +130,20 @@ public sealed class RemoteConfigServiceTests
     }
 
     [Fact]
+    public void ACacheThatCannotBeReadIsLeftAloneAndTheFetchStillAnswers()
+    {
+        using var server = new RemoteServerFixture();
+        Directory.CreateDirectory(server.CachePath);
+        server.Start();
+        using var log = new LogCapture();
+
+        Assert.Equal(ConfigOrigin.Remote, Assert.Single(Fetch(server)).RequestOrigin);
+
+        Assert.Single(log.Messages, static m => m.Level == LogLevel.Warning && m.Text.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(server.CachePath));
+    }
+
+    [Fact]
     public void AnEnvironmentTheServerDoesNotHaveFallsBackToTheCache()
     {
         using var server = new RemoteServerFixture();
@@ -166,6 +180,26 @@ public sealed class RemoteConfigServiceTests
     }
 
     [Fact]
+    public void AServerFileMendedWhileTheGameRunsIsPickedUpAndNothingIsWatchedOffline()
+    {
+        using var server = new RemoteServerFixture("{ broken");
+        server.Start();
+        List<ConfigResponse> completions = Fetch(server);
+        Assert.Equal(ConfigOrigin.Default, completions[0].RequestOrigin);
+
+        server.WriteServer(RemoteServerFixture.TwoEnvironments);
+        server.NoticeServerChange();
+        Assert.Equal(ConfigOrigin.Remote, completions[^1].RequestOrigin);
+        Assert.Equal(2, completions.Count);
+
+        server.Start(offline: true);
+        completions = Fetch(server);
+        server.WriteServer(RemoteServerFixture.TwoEnvironments.Replace("\"Interval\": 30", "\"Interval\": 12"));
+        server.NoticeServerChange();
+        Assert.Equal(ConfigOrigin.Cached, Assert.Single(completions).RequestOrigin);
+    }
+
+    [Fact]
     public void AnAnswerArrivesOnTheMainThreadAfterItsLatencyInUnscaledTime()
     {
         using var server = new RemoteServerFixture();
@@ -184,6 +218,25 @@ public sealed class RemoteConfigServiceTests
         (int frame, bool mainThread) = Assert.Single(completions);
         Assert.True(mainThread);
         Assert.InRange(frame - asked, 30, 31);
+    }
+
+    [Fact]
+    public void WaitingAndWatchingTheServerAllocateNothingOnTheMainThread()
+    {
+        using var server = new RemoteServerFixture();
+        server.Start();
+        Fetch(server);
+        server.Host.StepFrames(130);
+        server.Settle();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 130; i++)
+        {
+            server.Host.Step();
+            RemoteConfigSdk.WaitUntilIdle(TimeSpan.FromSeconds(5));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
