@@ -62,15 +62,6 @@ internal static class CommandLine
         "Frames (counted from 1) to save; needs --screenshot-dir.",
         "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.", OptionText.TryFrameList);
 
-    private static readonly Option<string> s_RemoteConfig = Valued<string>("--remote-config", "FILE",
-        "Use FILE as the remote config server's data instead of the game's own (a change while the game runs is delivered live).",
-        "--remote-config needs a file.", OptionText.TryNonEmpty);
-
-    private static readonly Option<bool> s_Offline = Flag("--offline", "Run without a network: the internet is unreachable for the whole game.");
-
-    private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
-        "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
-
     // Read as text and checked by the network's own reader, so the message names the part that is wrong.
     private static readonly Option<string> s_AdFaults = Valued<string>("--ad-faults", "fill=P,latency=MS,show-fail=P",
         "Make the simulated ad network misbehave: the share of requests it fills (0..1), how long a request takes in ms, and the share of showings that fail (0..1); parts left out keep 1, 300 and 0. Draws follow --seed.",
@@ -79,6 +70,15 @@ internal static class CommandLine
 
     private static readonly Option<bool> s_LogAds = Flag("--log-ads",
         "Print every ad network event: ad <frame> <format> <event> (loaded, failed-to-load <reason>, opening, closed, rewarded <amount>, failed-to-show <reason>).");
+
+    private static readonly Option<string> s_RemoteConfig = Valued<string>("--remote-config", "FILE",
+        "Use FILE as the remote config server's data instead of the game's own (a change while the game runs is delivered live).",
+        "--remote-config needs a file.", OptionText.TryNonEmpty);
+
+    private static readonly Option<bool> s_Offline = Flag("--offline", "Run without a network: the internet is unreachable for the whole game.");
+
+    private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
+        "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
 
     private static readonly RootCommand s_Root = BuildRoot();
 
@@ -119,11 +119,11 @@ internal static class CommandLine
             Scene = result.GetValue(s_Scene) ?? LaunchScene.Game,
             ScreenshotDirectory = result.GetValue(s_ScreenshotDirectory),
             ScreenshotFrames = result.GetValue(s_ScreenshotFrames) ?? [],
+            AdFaults = ReadAdFaults(result.GetValue(s_AdFaults)),
+            LogAds = result.GetValue(s_LogAds),
             RemoteConfigFile = result.GetValue(s_RemoteConfig),
             Offline = result.GetValue(s_Offline),
             LogRemote = result.GetValue(s_LogRemote),
-            AdFaults = ReadAdFaults(result.GetValue(s_AdFaults)),
-            LogAds = result.GetValue(s_LogAds),
         };
         error = Disagreement(read) ?? string.Empty;
         if (error.Length > 0)
@@ -168,8 +168,8 @@ internal static class CommandLine
         {
             s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
             s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
-            s_RemoteConfig, s_Offline, s_LogRemote,
             s_AdFaults, s_LogAds,
+            s_RemoteConfig, s_Offline, s_LogRemote,
         };
         return root;
     }

@@ -24,6 +24,11 @@ internal static class RunLogs
         {
             host.Starting += () => HapticFeedback.Log = output;
         }
+        if (options.LogAds)
+        {
+            // Raised on the network's thread; the frame waits for it, so the lines keep their place among the others.
+            host.Starting += () => AdNetworkSdk.EventRaised += record => output.WriteLine(record.ToString());
+        }
         if (options.LogRemote)
         {
             host.Starting += () => RemoteConfigSdk.Log = output;
@@ -31,11 +36,6 @@ internal static class RunLogs
         if (options.RemoteConfigFile is string serverFile)
         {
             host.Starting += () => RemoteConfigSdk.ServerFile = serverFile;
-        }
-        if (options.LogAds)
-        {
-            // Raised on the network's thread; the frame waits for it, so the lines keep their place among the others.
-            host.Starting += () => AdNetworkSdk.EventRaised += record => output.WriteLine(record.ToString());
         }
     }
 

@@ -167,9 +167,10 @@ public static class AdNetworkSdk
     internal static void Raise(AdUnitKind format, string name)
     {
         Action<AdEventRecord>? listeners = EventRaised;
-        if (listeners is not null)
+        // The running worker's own frame: work finishing after a new run began must not start that run's worker.
+        if (listeners is not null && AdWorker.Running is AdWorker worker)
         {
-            listeners(new AdEventRecord(Worker.Frame, format, name));
+            listeners(new AdEventRecord(worker.Frame, format, name));
         }
     }
 

@@ -15,6 +15,9 @@ internal sealed class AdWorker
     // A handler that blocks must not freeze the game: after this the frame goes on and the work lands later.
     private const int c_FrameWaitMs = 2000;
 
+    [ThreadStatic]
+    private static AdWorker? t_Running;
+
     private readonly object m_Lock = new();
     private readonly List<Job> m_Jobs = new();
     private readonly Thread m_Thread;
@@ -31,6 +34,9 @@ internal sealed class AdWorker
         m_Thread = new Thread(Loop) { IsBackground = true, Name = "Ad network" };
         m_Thread.Start();
     }
+
+    /// <summary>The worker whose thread this is, or null on any other thread.</summary>
+    public static AdWorker? Running => t_Running;
 
     public int ThreadId => m_Thread.ManagedThreadId;
 
@@ -109,6 +115,7 @@ internal sealed class AdWorker
 
     private void Loop()
     {
+        t_Running = this;
         lock (m_Lock)
         {
             while (!m_Stopping)

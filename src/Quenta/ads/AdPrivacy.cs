@@ -22,6 +22,10 @@ public class AdPrivacy
         RunStatics.Register(static () => s_Singleton = null);
     }
 
+    private AdPrivacy()
+    {
+    }
+
     public static AdPrivacy Singleton => s_Singleton ??= new AdPrivacy();
 
     /// <summary>Whether the data-protection consent rules apply to this player; written to the store at once.</summary>

@@ -77,12 +77,12 @@ public sealed class HeadlessRunnerTests
     [Fact]
     public void TheAdLogPrintsEveryNetworkEventWithItsFrameAndTheFaultsAreDrawnFromTheSeed()
     {
-        string Run(string faults)
+        string Run(string faults, params string[] more)
         {
             using var folder = new TempFolder();
             var output = new StringWriter();
             Assert.True(CommandLine.TryParse(["--headless", "--scene", "ads", "--frames", "60", "--seed", "5", "--log-ads", "--ad-faults", faults,
-                "--data-dir", folder.Path], out LaunchOptions options, out string error), error);
+                "--data-dir", folder.Path, .. more], out LaunchOptions options, out string error), error);
             Assert.Equal(0, new HeadlessRunner(options, output).Run());
             return string.Join("\n", output.ToString().Split('\n').Where(static l => l.StartsWith("ad ", StringComparison.Ordinal)).Select(static l => l.Trim()));
         }
@@ -93,6 +93,9 @@ public sealed class HeadlessRunnerTests
         Assert.Equal(halfFilled, Run("fill=0.5,latency=0"));
         Assert.Equal(4, halfFilled.Split('\n').Length);
         Assert.Equal(["ad 3 banner failed-to-load no-fill", "ad 3 interstitial failed-to-load no-fill"], Run("fill=0,latency=0").Split('\n').Take(2));
+        // Offline every request fails with a network error, after the same latency.
+        Assert.Equal(["ad 15 banner failed-to-load network-error", "ad 15 interstitial failed-to-load network-error"],
+            Run("latency=200", "--offline").Split('\n').Take(2));
     }
 
     [Theory]

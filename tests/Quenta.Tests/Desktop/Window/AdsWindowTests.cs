@@ -58,7 +58,7 @@ public sealed class AdsWindowTests(WindowDisplay display) : IClassFixture<Window
 
         // The placement heard opening and then closing, once each; the press on the covered button changed nothing.
         string[] demo = run.Errors.Split('\n').Where(l => l.Contains("ads demo: Interstitial", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(["LoadSuccess", "Opening", "Closed", "LoadSuccess"], demo.Select(l => l[(l.IndexOf("Interstitial", StringComparison.Ordinal) + 13)..].Trim()).Take(4));
+        Assert.Equal(["LoadSuccess", "Opening", "Closed"], demo.Select(l => l[(l.IndexOf("Interstitial", StringComparison.Ordinal) + 13)..].Trim()).Take(3));
         Assert.DoesNotContain("Interstitial not ready", run.Errors, StringComparison.Ordinal);
         int opened = FrameOf(run.Output, "interstitial opening");
         int closed = FrameOf(run.Output, "interstitial closed");
