@@ -6,7 +6,7 @@ using Quenta.Engine.UI;
 namespace Quenta.Desktop.Ads;
 
 /// <summary>
-/// The ad inspector over the window, toggled with F9: a dark panel at the top left listing what
+/// The ad inspector over the window, toggled with F9: a dark panel across the top listing what
 /// <see cref="AdInspector"/> sees, refreshed a few times a second while shown. It takes no pointer input.
 /// </summary>
 internal sealed class AdInspectorOverlay
@@ -14,6 +14,8 @@ internal sealed class AdInspectorOverlay
     public const int RefreshFrames = 15;
 
     private const float c_FontSize = 13f;
+    private const float c_LineHeight = c_FontSize * 1.2f;
+    private const float c_Padding = 10f;
     private const int c_SortingOrder = 30000;
 
     private static readonly Color sr_PanelColor = new(0f, 0f, 0f, 0.88f);
@@ -21,6 +23,7 @@ internal sealed class AdInspectorOverlay
 
     private readonly AdInspector m_Inspector;
     private GameObject? m_Canvas;
+    private RectTransform? m_Panel;
     private Text? m_Text;
     private int m_RefreshedFrame;
     private bool m_IsStale = true;
@@ -52,7 +55,18 @@ internal sealed class AdInspectorOverlay
         }
         m_IsStale = false;
         m_RefreshedFrame = Time.FrameCount;
-        m_Text.Value = m_Inspector.Describe();
+        string report = m_Inspector.Describe();
+        m_Text.Value = report;
+        // The panel ends under the report's last line, so the game below stays in sight.
+        int lines = 0;
+        for (int i = 0; i < report.Length; i++)
+        {
+            if (report[i] == '\n')
+            {
+                lines++;
+            }
+        }
+        m_Panel!.SizeDelta = new Vector2(0f, lines * c_LineHeight + 2f * c_Padding);
     }
 
     private void Build()
@@ -63,11 +77,10 @@ internal sealed class AdInspectorOverlay
 
         var panel = new GameObject("Panel");
         panel.Transform.SetParent(m_Canvas.Transform, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(panel);
-        // The upper part of the screen, so the banner and the lower interface stay in sight.
-        box.AnchorMin = new Vector2(0f, 0.3f);
-        box.AnchorMax = Vector2.One;
-        box.SizeDelta = Vector2.Zero;
+        m_Panel = RectTransform.Of(panel);
+        m_Panel.AnchorMin = new Vector2(0f, 1f);
+        m_Panel.AnchorMax = Vector2.One;
+        m_Panel.Pivot = new Vector2(0.5f, 1f);
         Image image = panel.AddComponent<Image>();
         image.Color = sr_PanelColor;
         image.RaycastTarget = false;
@@ -77,11 +90,13 @@ internal sealed class AdInspectorOverlay
         RectTransform labelBox = RectTransform.Of(label);
         labelBox.AnchorMin = Vector2.Zero;
         labelBox.AnchorMax = Vector2.One;
-        labelBox.OffsetMin = new Vector2(10f, 10f);
-        labelBox.OffsetMax = new Vector2(-10f, -10f);
+        labelBox.OffsetMin = new Vector2(c_Padding, c_Padding);
+        labelBox.OffsetMax = new Vector2(-c_Padding, -c_Padding);
         m_Text = label.AddComponent<Text>();
         m_Text.FontSize = c_FontSize;
         m_Text.Alignment = BoxAlignment.UpperLeft;
+        // One report line is one screen line, so the panel's height can be counted from the text.
+        m_Text.Wrap = false;
         m_Text.Color = sr_TextColor;
         m_Text.RaycastTarget = false;
         m_IsStale = true;

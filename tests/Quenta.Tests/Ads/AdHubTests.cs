@@ -103,11 +103,6 @@ public sealed class AdHubTests
         using var stage = new AdNetworkStage(faults: new AdFaults(1.0, 100, 0.0));
         AdHub hub = LoadedHub(stage);
         List<string> heard = Listen();
-        var scalesWhileShown = new List<(float, float)>();
-        Action onOpening = () => scalesWhileShown.Add((Time.TimeScale, TweenRunner.TimeScale));
-        AdHub.InterstitilaOpening += onOpening;
-        AdHub.AppOpenOpening += onOpening;
-        AdHub.RewardOpening += onOpening;
         stage.Host.StepFrames(70 * c_FramesPerSecond);
 
         bool started = format switch
