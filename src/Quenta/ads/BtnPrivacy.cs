@@ -37,42 +37,28 @@ public sealed class BtnPrivacy : Behaviour
 
     private void ShowGDPRDialog()
     {
-        if (AdPrivacy.Singleton.HasConfigured())
-        {
-            m_IsSettled = true;
-            InitAds();
-            return;
-        }
-        if (Net.IsReachable())
-        {
-            SettleFirstAnswers();
-            return;
-        }
         // The rules can only be judged online; judging them offline would record a guess for good.
-        StartRoutine(JudgeWhenReachable());
-    }
-
-    private IEnumerator JudgeWhenReachable()
-    {
-        yield return new WaitUntil(Net.IsReachable);
-        SettleFirstAnswers();
-    }
-
-    private void SettleFirstAnswers()
-    {
+        if (!Net.IsReachable() && !AdPrivacy.Singleton.HasConfigured())
+        {
+            StartRoutine(ShowGDPRDialogWhenReachable());
+            return;
+        }
         if (NeedShowGDPRDialog())
         {
             StartRoutine(ShowGDPRConsentDialogAndWait(true));
+            return;
         }
-        else
-        {
-            m_IsSettled = true;
-            InitAds();
-        }
+        m_IsSettled = true;
+        InitAds();
     }
 
-    // Called only while nothing is stored, once the network is reachable.
-    private bool NeedShowGDPRDialog() => JudgeGDPRApplicable();
+    private IEnumerator ShowGDPRDialogWhenReachable()
+    {
+        yield return new WaitUntil(Net.IsReachable);
+        ShowGDPRDialog();
+    }
+
+    private static bool NeedShowGDPRDialog() => !AdPrivacy.Singleton.HasConfigured() && JudgeGDPRApplicable();
 
     private static bool JudgeGDPRApplicable()
     {
