@@ -89,7 +89,7 @@ public class AdHub
     /// <summary>The entry used at start-up: the banner stop carries the configuration and where banners end.</summary>
     public void Load(AdPrivacy? adPrivacy, UIBannerStop? bannerStop)
     {
-        if (bannerStop is null)
+        if (!EngineObject.IsAlive(bannerStop))
         {
             return;
         }

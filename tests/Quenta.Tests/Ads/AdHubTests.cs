@@ -193,6 +193,27 @@ public sealed class AdHubTests
         Assert.Empty(AdNetworkSdk.Requests);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutALiveBannerStopNothingLoads(bool destroyed)
+    {
+        using var stage = new AdNetworkStage(faults: new AdFaults(1.0, 100, 0.0));
+        UIBannerStop? stop = null;
+        if (destroyed)
+        {
+            stop = UIBannerStopTests.CreateStop(new System.Numerics.Vector2(1000f, 1000f), 100f);
+            stop.AdNetworkParams = [AdNetworkStage.AdMobParam()];
+            EngineObject.DestroyImmediate(stop);
+        }
+
+        AdHub.Singleton.Load(null, stop);
+        stage.Host.StepFrames(10 * c_FramesPerSecond);
+
+        Assert.Null(AdHub.Singleton.AdNetworkLoader);
+        Assert.Empty(AdNetworkSdk.Requests);
+    }
+
     [Fact]
     public void ANetworkWithoutAllItsRecordsFailsTheLoadWithOneClearMessageAndShowsNothing()
     {
