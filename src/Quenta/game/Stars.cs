@@ -20,7 +20,7 @@ public sealed class Stars : Behaviour
     private const float c_MaxDistanceRatio = 0.5f;
 
     private readonly List<StarContainer> mStarContainers = new();
-    private readonly WaitUntil m_WaitCreateFrame = new(static () => Time.FrameCount % cCreatePerFrame == 0);
+    private readonly WaitUntil mWaitCreateFrame = new(static () => Time.FrameCount % cCreatePerFrame == 0);
     private bool mIsCollecting;
 
     /// <summary>Starts filling the goal with as many stars as its star area holds.</summary>
@@ -76,7 +76,7 @@ public sealed class Stars : Behaviour
                 // The goal is already gone: this star flies as it appears, with its physics and without a trail.
                 StarCollector.Instance!.Collect(mStarContainers.Count - 1, container.Transform);
             }
-            yield return m_WaitCreateFrame;
+            yield return mWaitCreateFrame;
         }
     }
 

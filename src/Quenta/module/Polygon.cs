@@ -35,11 +35,11 @@ public static class Polygon
         }
         var indices = new List<int>();
         // Ears are taken counter-clockwise, so a clockwise outline is walked backwards.
-        var V = new int[n];
+        var order = new int[n];
         bool counterClockwise = Area(points) > 0f;
         for (int i = 0; i < n; i++)
         {
-            V[i] = counterClockwise ? i : n - 1 - i;
+            order[i] = counterClockwise ? i : n - 1 - i;
         }
         int nv = n;
         int guard = 2 * nv;
@@ -65,14 +65,14 @@ public static class Polygon
             {
                 w = 0;
             }
-            if (Snip(points, u, v, w, nv, V))
+            if (Snip(points, u, v, w, nv, order))
             {
-                indices.Add(V[u]);
-                indices.Add(V[v]);
-                indices.Add(V[w]);
+                indices.Add(order[u]);
+                indices.Add(order[v]);
+                indices.Add(order[w]);
                 for (int s = v, t = v + 1; t < nv; s++, t++)
                 {
-                    V[s] = V[t];
+                    order[s] = order[t];
                 }
                 nv--;
                 guard = 2 * nv;
@@ -94,11 +94,11 @@ public static class Polygon
         return area * 0.5f;
     }
 
-    private static bool Snip(Vector2[] points, int u, int v, int w, int n, int[] V)
+    private static bool Snip(Vector2[] points, int u, int v, int w, int n, int[] order)
     {
-        Vector2 a = points[V[u]];
-        Vector2 b = points[V[v]];
-        Vector2 c = points[V[w]];
+        Vector2 a = points[order[u]];
+        Vector2 b = points[order[v]];
+        Vector2 c = points[order[w]];
         // A reflex or flat corner is no ear.
         if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < FloatMath.Epsilon)
         {
@@ -110,7 +110,7 @@ public static class Polygon
             {
                 continue;
             }
-            if (InsideTriangle(a, b, c, points[V[p]]))
+            if (InsideTriangle(a, b, c, points[order[p]]))
             {
                 return false;
             }
