@@ -34,12 +34,15 @@ public static class Polygon
             return [];
         }
         var indices = new List<int>();
-        // Ears are taken counter-clockwise, so a clockwise outline is walked backwards.
-        var order = new int[n];
+        // Ears are taken counter-clockwise, so a clockwise outline is walked backwards. V is the
+        // documented name of the walking order.
+#pragma warning disable IDE1006
+        var V = new int[n];
+#pragma warning restore IDE1006
         bool counterClockwise = Area(points) > 0f;
         for (int i = 0; i < n; i++)
         {
-            order[i] = counterClockwise ? i : n - 1 - i;
+            V[i] = counterClockwise ? i : n - 1 - i;
         }
         int nv = n;
         int guard = 2 * nv;
@@ -65,14 +68,14 @@ public static class Polygon
             {
                 w = 0;
             }
-            if (Snip(points, u, v, w, nv, order))
+            if (Snip(points, u, v, w, nv, V))
             {
-                indices.Add(order[u]);
-                indices.Add(order[v]);
-                indices.Add(order[w]);
+                indices.Add(V[u]);
+                indices.Add(V[v]);
+                indices.Add(V[w]);
                 for (int s = v, t = v + 1; t < nv; s++, t++)
                 {
-                    order[s] = order[t];
+                    V[s] = V[t];
                 }
                 nv--;
                 guard = 2 * nv;
@@ -94,11 +97,13 @@ public static class Polygon
         return area * 0.5f;
     }
 
-    private static bool Snip(Vector2[] points, int u, int v, int w, int n, int[] order)
+#pragma warning disable IDE1006 // V: the documented name of the walking order
+    private static bool Snip(Vector2[] points, int u, int v, int w, int n, int[] V)
+#pragma warning restore IDE1006
     {
-        Vector2 a = points[order[u]];
-        Vector2 b = points[order[v]];
-        Vector2 c = points[order[w]];
+        Vector2 a = points[V[u]];
+        Vector2 b = points[V[v]];
+        Vector2 c = points[V[w]];
         // A reflex or flat corner is no ear.
         if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < FloatMath.Epsilon)
         {
@@ -110,7 +115,7 @@ public static class Polygon
             {
                 continue;
             }
-            if (InsideTriangle(a, b, c, points[order[p]]))
+            if (InsideTriangle(a, b, c, points[V[p]]))
             {
                 return false;
             }
