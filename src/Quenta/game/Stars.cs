@@ -3,6 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using BaseRandom = Quenta.Base.Module.Random;
+using Quenta.Base.Module;
 using Quenta.Engine;
 using Quenta.Essential;
 
@@ -43,14 +44,7 @@ public sealed class Stars : Behaviour
         try
         {
             ArgumentNullException.ThrowIfNull(polygonVertices);
-            float doubleArea = 0f;
-            for (int i = 0; i < polygonVertices.Length; i++)
-            {
-                Vector2 a = polygonVertices[i];
-                Vector2 b = polygonVertices[(i + 1) % polygonVertices.Length];
-                doubleArea += a.X * b.Y - b.X * a.Y;
-            }
-            return (int)MathF.Round(MathF.Abs(doubleArea) * 0.5f / c_StarArea, MidpointRounding.ToEven);
+            return (int)MathF.Round(MathF.Abs(PolygonArea.Signed(polygonVertices)) / c_StarArea, MidpointRounding.ToEven);
         }
         catch (Exception exception)
         {

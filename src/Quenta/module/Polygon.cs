@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Quenta.Base.Module;
 using Quenta.Engine;
 
 namespace Quenta.Module;
@@ -86,16 +87,7 @@ public static class Polygon
     }
 
     /// <summary>Signed area, positive for counter-clockwise order.</summary>
-    private static float Area(Vector2[] points)
-    {
-        int n = points.Length;
-        float area = 0f;
-        for (int p = 0, q = n - 1; p < n; q = p++)
-        {
-            area += points[q].X * points[p].Y - points[p].X * points[q].Y;
-        }
-        return area * 0.5f;
-    }
+    private static float Area(Vector2[] points) => PolygonArea.Signed(points);
 
 #pragma warning disable IDE1006 // V: the documented name of the walking order
     private static bool Snip(Vector2[] points, int u, int v, int w, int n, int[] V)
