@@ -215,28 +215,21 @@ public sealed class ArchitectureTests
     private static bool MayUse(Layer user, Layer used)
         => used <= user && !(user == Layer.EngineFree && used < Layer.EngineFree);
 
-    private static Layer? FolderLayer(string relativePath)
-    {
-        (string Folder, Layer Layer)? best = null;
-        foreach ((string folder, Layer layer) in sr_Folders)
-        {
-            if (relativePath.StartsWith(folder, StringComparison.Ordinal) && (best is null || folder.Length > best.Value.Folder.Length))
-            {
-                best = (folder, layer);
-            }
-        }
-        return best?.Layer;
-    }
+    private static Layer? FolderLayer(string relativePath) => LongestMatch(sr_Folders, relativePath, isNamespace: false);
 
-    private static Layer? NamespaceLayer(string name)
+    private static Layer? NamespaceLayer(string name) => LongestMatch(sr_Namespaces, name, isNamespace: true);
+
+    private static Layer? LongestMatch((string Prefix, Layer Layer)[] table, string name, bool isNamespace)
     {
-        (string Namespace, Layer Layer)? best = null;
-        foreach ((string space, Layer layer) in sr_Namespaces)
+        (string Prefix, Layer Layer)? best = null;
+        foreach ((string prefix, Layer layer) in table)
         {
-            bool matches = name == space || name.StartsWith(space + ".", StringComparison.Ordinal);
-            if (matches && (best is null || space.Length > best.Value.Namespace.Length))
+            bool matches = isNamespace
+                ? name == prefix || name.StartsWith(prefix + ".", StringComparison.Ordinal)
+                : name.StartsWith(prefix, StringComparison.Ordinal);
+            if (matches && (best is null || prefix.Length > best.Value.Prefix.Length))
             {
-                best = (space, layer);
+                best = (prefix, layer);
             }
         }
         return best?.Layer;
