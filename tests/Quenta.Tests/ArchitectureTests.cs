@@ -15,7 +15,7 @@ namespace Quenta.Tests;
 public sealed class ArchitectureTests
 {
     /// <summary>Bottom to top. A layer may use itself and any layer before it, except as noted.</summary>
-    public enum Layer
+    private enum Layer
     {
         Engine,
         Platform,
