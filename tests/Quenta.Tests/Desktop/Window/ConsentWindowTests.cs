@@ -49,6 +49,28 @@ public sealed class ConsentWindowTests(WindowDisplay display) : IClassFixture<Wi
         Assert.Contains("\"GDPRConsent\": {\n    \"int\": 0", prefs.Replace("\r", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void TheBuiltInPlayerAnswersTheDialogByClicksAndALaterLaunchAsksNothing()
+    {
+        using var folder = new TempFolder();
+        string[] first = Play(folder.Path, "--consent-answers", "GDPRConsent=no");
+        string[] second = Play(folder.Path);
+
+        Assert.Contains("answered GDPRConsent=no GDPRIsBelowConsentAge=no", Assert.Single(first, static l => l.StartsWith("consent ", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.DoesNotContain(second, static l => l.StartsWith("consent ", StringComparison.Ordinal));
+        Assert.All(new[] { first, second }, static lines => Assert.Contains(lines, static l => l.EndsWith(" Playing", StringComparison.Ordinal)));
+        Assert.Contains("\"GDPRConsent\": \"no\"", File.ReadAllText(folder.Combine("consent.json")), StringComparison.Ordinal);
+    }
+
+    private string[] Play(string dataFolder, params string[] more)
+    {
+        using var run = DesktopProcess.Start(Display(), ["--autoplay", "--consent-region", "eea", "--log-ads", "--log-states", "--frames", "300",
+            "--data-dir", dataFolder, .. more]);
+        run.WaitForExit(s_Timeout);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        return run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
     private static void Click(Xdotool xdotool, string window, (int X, int Y) at)
         => xdotool.Run("mousemove", "--window", window, at.X.ToString(), at.Y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
 
