@@ -15,8 +15,8 @@ namespace Quenta.Desktop;
 /// <summary>
 /// A built-in player that aims and shoots by feeding the mouse, and restarts after a loss. A consent
 /// dialog on screen is read, its toggles set to the scripted answers (where there are any) and
-/// confirmed, each by a click; a full-screen ad is waited out and, in the window, closed by its button. Its presses go to <c>feed</c> (the window's pointer routing), else
-/// straight to the mouse.
+/// confirmed, each by a click; a full-screen ad is waited out and, in the window, closed by its button.
+/// Its presses go to <c>feed</c> (the window's pointer routing), else straight to the mouse.
 /// </summary>
 internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, bool, bool>? feed = null)
 {
@@ -170,12 +170,16 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
         if (dialog != mDialog)
         {
             mDialog = dialog;
-            mDialogLayout = ConsentDialogLayout.Create(dialog, Screen.SafeArea, TextMeasurer.Current);
             mDialogNextClick = Time.UnscaledTime + c_DialogPause;
             mDialogPressed = false;
             mPhase = Phase.Idle;
         }
-        ConsentDialogLayout layout = mDialogLayout!;
+        // Laid out as the window lays it out, again after a resize.
+        if (mDialogLayout is null || mDialogLayout.Dialog != dialog || mDialogLayout.SafeArea != Screen.SafeArea)
+        {
+            mDialogLayout = ConsentDialogLayout.Create(dialog, Screen.SafeArea, TextMeasurer.Current);
+        }
+        ConsentDialogLayout layout = mDialogLayout;
         if (mDialogPressed)
         {
             mDialogPressed = false;
