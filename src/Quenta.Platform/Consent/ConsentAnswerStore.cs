@@ -54,9 +54,6 @@ public sealed class ConsentAnswerStore
         m_Time = TimeProvider.System;
     }
 
-    /// <summary>The file the answers are kept in; null for a store in memory.</summary>
-    public string? FilePath => m_FilePath;
-
     /// <summary>What is known of the player's consent; setting it writes the file.</summary>
     public ConsentStatus Status
     {

@@ -28,7 +28,6 @@ public static class ConsentService
         {
             s_Answers = null;
             OpenDialog = null;
-            Opened = null;
             Region = null;
             AnswersAtOnce = false;
             ScriptedAnswers = null;
@@ -36,9 +35,6 @@ public static class ConsentService
             ReadEnvironment = Environment.GetEnvironmentVariable;
         });
     }
-
-    /// <summary>Raised on the main thread when a dialog comes on screen.</summary>
-    public static event Action<ConsentDialog>? Opened;
 
     /// <summary>Where the player is; null reads the machine's locale setting.</summary>
     public static ConsentRegion? Region { get; set; }
@@ -115,9 +111,7 @@ public static class ConsentService
                 }
             }
             dialog.Confirm();
-            return;
         }
-        Opened?.Invoke(dialog);
     }
 
     internal static void OnClosed(ConsentDialog dialog)
