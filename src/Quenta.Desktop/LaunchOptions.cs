@@ -4,7 +4,7 @@ using Quenta.Engine.Hosting;
 namespace Quenta.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed class LaunchOptions
+internal sealed record LaunchOptions
 {
     public bool Headless { get; init; }
 
