@@ -361,7 +361,12 @@ public sealed class PreferencesStore
         try
         {
             // Saving replaces the file by a rename; through a link that would leave a plain file in its place.
-            FileSystemInfo? target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            var file = new FileInfo(path);
+            if (file.LinkTarget is null)
+            {
+                return path;
+            }
+            FileSystemInfo? target = file.ResolveLinkTarget(returnFinalTarget: true);
             return target is null ? path : Path.GetFullPath(target.FullName);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
