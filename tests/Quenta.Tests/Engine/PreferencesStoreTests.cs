@@ -320,6 +320,22 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void TwoStoresOnOneFileNeverTripOverEachOthersTempFiles()
+    {
+        PreferencesStore[] stores = [new PreferencesStore(PrefsPath), new PreferencesStore(PrefsPath)];
+        System.Threading.Tasks.Parallel.For(0, 64, i =>
+        {
+            PreferencesStore store = stores[i % 2];
+            store.SetInt("BestScore", i);
+            Assert.True(store.Save());
+        });
+
+        Assert.InRange(new PreferencesStore(PrefsPath).GetInt("BestScore", -1), 0, 63);
+        Assert.Empty(Directory.GetFiles(m_Folder.Path, "*.tmp"));
+        Assert.Empty(m_Log.Messages);
+    }
+
+    [Fact]
     public void KeepingAsideNeverReplacesAnEarlierKeptFile()
     {
         File.WriteAllText(PrefsPath, "first");
