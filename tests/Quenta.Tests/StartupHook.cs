@@ -1,10 +1,13 @@
 using System;
 using System.Threading;
+using Quenta.Engine;
 using Quenta.Engine.Hosting;
 
 /// <summary>
-/// Loaded into the game's own process by the crash test through DOTNET_STARTUP_HOOKS: once the run is
-/// under way, a worker thread throws an exception that nothing catches.
+/// Loaded into the game's own process by the process tests through DOTNET_STARTUP_HOOKS. With
+/// <see cref="FaultVariable"/> set, a worker thread throws an exception that nothing catches once the run
+/// is under way. With <see cref="SaveLoopVariable"/> naming a file, the process does nothing but save a
+/// growing count there, printing each count once its save returned, until it is killed.
 /// </summary>
 internal static class StartupHook
 {
@@ -12,8 +15,14 @@ internal static class StartupHook
 
     public const string FaultMessage = "A fault nothing catches.";
 
+    public const string SaveLoopVariable = "QUENTA_TEST_SAVE_LOOP";
+
     public static void Initialize()
     {
+        if (Environment.GetEnvironmentVariable(SaveLoopVariable) is string path)
+        {
+            SaveForever(path);
+        }
         if (Environment.GetEnvironmentVariable(FaultVariable) is null)
         {
             return;
@@ -28,5 +37,21 @@ internal static class StartupHook
         })
         { IsBackground = true };
         thread.Start();
+    }
+
+    private static void SaveForever(string path)
+    {
+        var store = new PreferencesStore(path);
+        // Large enough that a kill usually lands in the middle of writing it.
+        store.SetString("Padding", new string('x', 256 * 1024));
+        for (int count = store.GetInt("Count") + 1; ; count++)
+        {
+            store.SetInt("Count", count);
+            if (store.Save())
+            {
+                Console.Out.WriteLine("saved " + count);
+                Console.Out.Flush();
+            }
+        }
     }
 }

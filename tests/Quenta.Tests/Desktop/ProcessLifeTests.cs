@@ -133,5 +133,38 @@ public sealed class ProcessLifeTests
         Assert.True(best > 0);
     }
 
+    [LinuxFact]
+    public void AProcessKilledWhileSavingLeavesTheLastSavedFileWhole()
+    {
+        using var folder = new TempFolder();
+        string prefs = folder.Combine("prefs.json");
+        var environment = new Dictionary<string, string?>
+        {
+            ["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location,
+            [StartupHook.SaveLoopVariable] = prefs,
+        };
+        var random = new Random(20);
+        int confirmed = 0;
+        for (int kill = 0; kill < 10; kill++)
+        {
+            using var run = DesktopProcess.Start(environment);
+            int saves = random.Next(2, 40);
+            int seen = 0;
+            Assert.True(run.WaitForLine(line => line.StartsWith("saved ", StringComparison.Ordinal) && ++seen >= saves, s_Timeout), run.Errors);
+            run.Signal(c_SigKill);
+            run.WaitForExit(s_Timeout);
+            int last = Lines(run.Output).Where(static l => l.StartsWith("saved ", StringComparison.Ordinal)).Max(static l => int.Parse(l[6..]));
+
+            using var log = new LogCapture();
+            var store = new PreferencesStore(prefs);
+            Assert.Empty(log.Messages);
+            // Every save that returned is on disk; one still under way may or may not be.
+            Assert.InRange(store.GetInt("Count"), last, last + 1);
+            Assert.True(last > confirmed);
+            confirmed = last;
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+        }
+    }
+
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }
