@@ -91,6 +91,25 @@ public sealed class ProcessLifeTests
     }
 
     [LinuxFact]
+    public void TheSummaryCountsAnErrorRaisedWhileTheRunShutsDown()
+    {
+        using var folder = new TempFolder();
+        using var run = DesktopProcess.Start(
+            new Dictionary<string, string?>
+            {
+                ["DOTNET_STARTUP_HOOKS"] = typeof(StartupHook).Assembly.Location,
+                [StartupHook.QuitErrorVariable] = "1",
+            },
+            "--headless", "--data-dir", folder.Path);
+        Assert.True(run.WaitForLine(static line => line == StartupHook.QuitErrorArmed, s_Timeout), run.Errors);
+        run.Signal(c_SigTerm);
+        run.WaitForExit(s_Timeout);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains(" errors=1", Assert.Single(Lines(run.Output), static line => line.StartsWith("summary ", StringComparison.Ordinal)));
+    }
+
+    [LinuxFact]
     public void AnUnusableDataFolderOnTheCommandLineExitsWith2()
     {
         using var folder = new TempFolder();
