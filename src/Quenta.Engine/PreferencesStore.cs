@@ -13,6 +13,8 @@ namespace Quenta.Engine;
 /// Typed key-value preferences kept as a JSON file. Each key holds one value tagged with its type:
 /// <c>{"BestScore": {"int": 12}, "Volume": {"float": 0.5}, "Name": {"string": "x"}}</c>.
 /// Floats that JSON has no number for are written as the strings "NaN", "Infinity" and "-Infinity".
+/// Safe to use from any thread. Nothing stored is lost to a bad read: a file that cannot be read is never
+/// written over, and a file with values this run cannot use is copied aside before it is replaced.
 /// </summary>
 public sealed class PreferencesStore
 {
