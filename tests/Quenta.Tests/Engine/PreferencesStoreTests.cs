@@ -282,6 +282,25 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void AValueTheJsonWriterRefusesFailsTheSaveWithoutThrowingAndKeepsTheOldFile()
+    {
+        var store = new PreferencesStore(PrefsPath);
+        store.SetInt("BestScore", 99999);
+        Assert.True(store.Save());
+        byte[] before = File.ReadAllBytes(PrefsPath);
+
+        // Longer than the longest string the JSON writer takes.
+        store.SetString("Huge", new string('x', 170_000_000));
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Single(Directory.GetFileSystemEntries(m_Folder.Path));
+        Assert.Single(m_Log.Messages);
+        store.DeleteKey("Huge");
+        Assert.True(store.Save());
+    }
+
+    [Fact]
     public void ALinkedFileIsWrittenThroughToItsTarget()
     {
         string target = m_Folder.Combine("elsewhere", "real.json");
