@@ -13,41 +13,56 @@ namespace Quenta.Tests.Desktop.Window;
 public sealed class AdsInGameWindowTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
     [WindowFact]
-    public void TheBuiltInPlayerClosesTheAppOpenAdOnReturnAndAnInterstitialOnRestoreAndPlaysOn()
+    public void TheBuiltInPlayerClosesTheAppOpenAdThatGreetsItsReturnAndPlaysOn()
     {
         using var folder = new TempFolder();
-        // The game's own server data with short intervals, so both ads come within seconds.
+        // No interstitial within the run, so the return finds no ad on screen.
+        List<string> lines = Play(folder, interstitialInterval: 1000, appOpenInterval: 3, "--background-at", "300:1");
+
+        string all = string.Join('\n', lines);
+        int appOpen = lines.IndexOf("ad app-open opening");
+        Assert.True(appOpen > 0, all);
+        // A window has a viewer: the ad closes only when its button is pressed.
+        Assert.Equal("ad app-open closed", lines[appOpen + 1]);
+        Assert.Contains(lines.Skip(appOpen), static l => l.EndsWith(" Playing", StringComparison.Ordinal));
+        Assert.DoesNotContain("ad interstitial opening", lines);
+    }
+
+    [WindowFact]
+    public void TheBuiltInPlayerClosesTheInterstitialOfARestoreAndPlaysOn()
+    {
+        using var folder = new TempFolder();
+        List<string> lines = Play(folder, interstitialInterval: 3, appOpenInterval: 1000);
+
+        string all = string.Join('\n', lines);
+        int interstitial = lines.IndexOf("ad interstitial opening");
+        Assert.True(interstitial > 0 && lines[interstitial - 1].EndsWith(" Restore", StringComparison.Ordinal), all);
+        Assert.Equal("ad interstitial closed", lines[interstitial + 1]);
+        Assert.Contains(lines.Skip(interstitial), static l => l.EndsWith(" Playing", StringComparison.Ordinal));
+    }
+
+    // The ad and state lines of a played run without their frames (which differ from run to run in a
+    // window), loads left out; the game's own server data with the given intervals.
+    private List<string> Play(TempFolder folder, int interstitialInterval, int appOpenInterval, params string[] more)
+    {
         JsonNode server = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "remote-server.json")))!;
         foreach (JsonNode? environment in server["environments"]!.AsArray())
         {
-            environment!["values"]!["AdsInterstitialInterval"] = 6;
-            environment["values"]!["AdsAppOpenInterval"] = 3;
+            environment!["values"]!["AdsInterstitialInterval"] = interstitialInterval;
+            environment["values"]!["AdsAppOpenInterval"] = appOpenInterval;
         }
         string serverFile = folder.Combine("server.json");
         File.WriteAllText(serverFile, server.ToJsonString());
 
         using var run = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
-            "--autoplay", "--autoplay-miss-every", "1", "--consent-region", "other", "--remote-config", serverFile, "--log-ads", "--log-states",
-            "--seed", "2", "--background-at", "300:1", "--frames", "1500", "--data-dir", folder.Combine("data"));
+            ["--autoplay", "--autoplay-miss-every", "1", "--consent-region", "other", "--remote-config", serverFile, "--log-ads", "--log-states",
+            "--seed", "2", "--frames", "900", "--data-dir", folder.Combine("data"), .. more]);
         run.WaitForExit(TimeSpan.FromSeconds(90));
         Assert.True(run.ExitCode == 0, run.Errors);
-
-        List<string> lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        return run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(static l => l.StartsWith("ad ", StringComparison.Ordinal) || l.StartsWith("state ", StringComparison.Ordinal))
-            // Without the frame, which differs from run to run in a window.
             .Select(static l => string.Join(' ', l.Split(' ').Where(static (_, i) => i != 1)))
             .Where(static l => !l.EndsWith(" loaded", StringComparison.Ordinal))
             .ToList();
-        // A window has a viewer: these ads close only when their button is pressed. The return from the
-        // background brings the app-open ad; its close starts the interstitial interval, after which a
-        // restore brings the interstitial.
-        string all = string.Join('\n', lines);
-        int appOpen = lines.IndexOf("ad app-open opening");
-        Assert.True(appOpen > 0, all);
-        Assert.Equal("ad app-open closed", lines[appOpen + 1]);
-        int interstitial = lines.IndexOf("ad interstitial opening");
-        Assert.True(interstitial > appOpen && lines[interstitial - 1].EndsWith(" Restore", StringComparison.Ordinal), all);
-        Assert.Equal("ad interstitial closed", lines[interstitial + 1]);
-        Assert.Contains(lines.Skip(interstitial), static l => l.EndsWith(" Playing", StringComparison.Ordinal));
     }
 }
