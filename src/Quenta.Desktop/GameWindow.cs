@@ -42,7 +42,8 @@ internal static class GameWindow
             ExitWithoutWindow();
         }
         Raylib.SetTargetFPS(settings.TargetFramesPerSecond);
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        // Esc pauses the game; the close button still ends it.
+        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     public static void Close() => Raylib.CloseWindow();
