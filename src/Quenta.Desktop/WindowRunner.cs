@@ -33,6 +33,8 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private int m_Width;
     private int m_Height;
     private bool m_Paused;
+    private bool m_LeftReleasePending;
+    private bool m_RightReleasePending;
     private volatile bool m_Interrupted;
 
     public int Run()
@@ -68,6 +70,11 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     public void Open()
     {
         GameWindow.Open(options.Width, options.Height, settings);
+        if (!WindowMouseButtons.TryHook())
+        {
+            Debug.LogOnce("WindowRunner.MouseEvents", LogLevel.Warning,
+                "The window's button events cannot be hooked here; a click shorter than a frame may be missed.");
+        }
         // Before the first scene is built, so its labels lay out with the real font.
         m_Renderer = new FrameRenderer();
         m_Host = new GameHost(DesktopHostOptions.From(options));
@@ -137,8 +144,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         if (m_AutoPlayer is null)
         {
             Vector2 position = Raylib.GetMousePosition();
-            m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
-                Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
+            bool left = ButtonDown(MouseButton.Left, ref m_LeftReleasePending);
+            bool right = ButtonDown(MouseButton.Right, ref m_RightReleasePending);
+            m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y), left, right);
         }
         // A key pressed and released between two polls is only in raylib's queue of presses.
         Array.Clear(m_QueuedPresses);
@@ -162,6 +170,30 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             }
             keyboard.Feed(s_Keys[i].Key, down);
         }
+    }
+
+    /// <summary>
+    /// Whether to report the button down this frame. A press that was already released when the frame
+    /// began (a quick click) is reported down for one frame and up the next, so every reader sees it.
+    /// </summary>
+    private static bool ButtonDown(MouseButton button, ref bool releasePending)
+    {
+        bool down = Raylib.IsMouseButtonDown(button);
+        int presses = WindowMouseButtons.Hooked ? WindowMouseButtons.TakePresses(button) : 0;
+        if (releasePending)
+        {
+            releasePending = false;
+            if (!down)
+            {
+                return false;
+            }
+        }
+        if (presses > 0 && !down)
+        {
+            releasePending = true;
+            return true;
+        }
+        return down;
     }
 
     private static (Key, KeyboardKey)[] KeyMap()
