@@ -96,6 +96,7 @@ internal static class CommandLine
             AutoPlayMissEvery = result.GetValue(s_AutoPlayMissEvery),
             Width = width,
             Height = height,
+            SizeGiven = Present(result, s_Size),
             SafeAreaInsets = result.GetValue(s_SafeArea),
             Scene = result.GetValue(s_Scene) ?? LaunchScene.Game,
             ScreenshotDirectory = result.GetValue(s_ScreenshotDirectory),

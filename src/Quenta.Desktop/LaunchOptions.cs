@@ -35,6 +35,9 @@ internal sealed class LaunchOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Whether --size was given; without it a window opens at its remembered size.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Window pixels along each edge that a simulated notch hides; none by default.</summary>
     public SafeAreaInsets SafeAreaInsets { get; init; }
 

@@ -23,6 +23,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
 {
     private static readonly (Key Key, KeyboardKey Window)[] s_Keys = KeyMap();
 
+    /// <summary>Width over height of the phone held upright that the game is laid out for.</summary>
+    public const float PortraitAspect = 9f / 16f;
+
     private readonly bool[] m_QueuedPresses = new bool[s_Keys.Length];
     private GameHost? m_Host;
     private AutoPlayer? m_AutoPlayer;
@@ -33,6 +36,8 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private int m_Width;
     private int m_Height;
     private bool m_Paused;
+    private string? m_DataFolder;
+    private int m_ColumnX;
     private bool m_LeftReleasePending;
     private bool m_RightReleasePending;
     private volatile bool m_Interrupted;
@@ -69,7 +74,14 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     /// <summary>Opens the window (or ends the process without a display) and starts the host.</summary>
     public void Open()
     {
-        GameWindow.Open(options.Width, options.Height, settings);
+        string dataFolder = DataFolder.Resolve(options.DataDirectory);
+        WindowPlacement? placement = options.SizeGiven ? null : WindowPlacement.Load(dataFolder, Console.Error);
+        GameWindow.Open(placement?.Width ?? options.Width, placement?.Height ?? options.Height, settings);
+        if (placement is WindowPlacement place)
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+        m_DataFolder = dataFolder;
         if (!WindowMouseButtons.TryHook())
         {
             Debug.LogOnce("WindowRunner.MouseEvents", LogLevel.Warning,
@@ -128,6 +140,12 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
 
     public void Close()
     {
+        if (Raylib.IsWindowReady() && !Raylib.IsWindowMinimized())
+        {
+            Vector2 position = Raylib.GetWindowPosition();
+            new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+                .Save(m_DataFolder, Console.Error);
+        }
         m_Host?.Shutdown();
         m_Host = null;
         m_Audio?.Dispose();
@@ -146,7 +164,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             Vector2 position = Raylib.GetMousePosition();
             bool left = ButtonDown(MouseButton.Left, ref m_LeftReleasePending);
             bool right = ButtonDown(MouseButton.Right, ref m_RightReleasePending);
-            m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y), left, right);
+            m_Host!.Mouse.Feed(new Vector2(position.X - m_ColumnX, Raylib.GetScreenHeight() - position.Y), left, right);
         }
         // A key pressed and released between two polls is only in raylib's queue of presses.
         Array.Clear(m_QueuedPresses);
@@ -223,7 +241,11 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         {
             m_Width = width;
             m_Height = height;
-            host.SetScreen(width, height);
+            // A window wider than the portrait shape plays in a centred portrait column; the renderer fills the sides.
+            int column = Math.Min(width, Math.Max(1, (int)MathF.Round(height * PortraitAspect)));
+            m_ColumnX = (width - column) / 2;
+            m_Renderer!.ColumnX = m_ColumnX;
+            host.SetScreen(column, height);
         }
         bool paused = minimized || !Raylib.IsWindowFocused();
         if (paused != m_Paused)
