@@ -19,6 +19,12 @@ internal sealed class LaunchOptions
 
     public bool LogHaptics { get; init; }
 
+    /// <summary>Turn the sound off, and keep it off in the preferences.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Print one line per sound started.</summary>
+    public bool LogSounds { get; init; }
+
     /// <summary>Print one line per slide and tap event.</summary>
     public bool LogInput { get; init; }
 

@@ -47,8 +47,23 @@ public static class GameInterface
         hint.AddComponent<ObjectActivator>().GameStates = [GameState.Ready];
 
         BuildOverPanel(canvasObject.Transform, view);
+        BuildMuteButton(content, canvasObject.AddComponent<GameSounds>());
         BuildPausePanel(canvasObject.Transform);
         return canvasObject;
+    }
+
+    /// <summary>A small button at the top right that turns the sound on and off.</summary>
+    private static void BuildMuteButton(Transform parent, GameSounds sounds)
+    {
+        var buttonObject = new GameObject("Mute");
+        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(buttonObject);
+        box.AnchorMin = box.AnchorMax = new Vector2(1f, 1f);
+        box.AnchoredPosition = new Vector2(-140f, -110f);
+        box.SizeDelta = new Vector2(220f, 90f);
+        buttonObject.AddComponent<Image>().Color = sr_CardColor;
+        buttonObject.AddComponent<Button>().OnClick += sounds.ToggleMute;
+        sounds.MuteCaption = Label(buttonObject.Transform, "Caption", GameSounds.SoundOnText, 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, sr_CaptionColor);
     }
 
     /// <summary>The pause panel over everything: a dim backdrop that takes every press, a card, Resume and Quit.</summary>
