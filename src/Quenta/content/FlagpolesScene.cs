@@ -28,6 +28,8 @@ public static class FlagpolesScene
 
     private static void Build(Scene scene)
     {
+        // The goals and the analytics read the level; this scene plays no levels, so it keeps the first.
+        new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
         GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
         AddCamera();
         AddGround();
