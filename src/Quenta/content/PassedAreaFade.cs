@@ -93,8 +93,12 @@ public sealed class PassedAreaFade : Behaviour
             return;
         }
         bool shown = CircleAreas.Instance?.Working == m_Area;
-        // The digits are made on the area's first frame, and a number can grow a digit.
+        // The number object comes on the area's first frame and its digits on the frame after.
         int parts = number.ChildCount;
+        for (int i = 0; i < number.ChildCount; i++)
+        {
+            parts += number.GetChild(i).ChildCount;
+        }
         if (shown == m_NumberShown && parts == m_NumberParts)
         {
             return;

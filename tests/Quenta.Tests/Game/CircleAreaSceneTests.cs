@@ -75,11 +75,24 @@ public sealed class CircleAreaSceneTests
 
         host.Script.Tap(Button(AreasScene.NextButtonName));
         host.StepFrames(10);
-        Assert.All(firstDrawn, renderer => Assert.True(renderer.Enabled));
+        // Its number goes at once, so it never meets the new working area's; the rest fades after a pause.
+        Assert.All(firstDrawn, renderer => Assert.Equal(!IsNumber(first, renderer), renderer.Enabled));
         host.StepFrames(60);
         Assert.All(firstDrawn, renderer => Assert.False(renderer.Enabled));
         Assert.False(first.BottomPlatform!.MeshRenderer!.Enabled);
         Assert.NotEmpty(Drawn(areas.Working!));
+    }
+
+    private static bool IsNumber(CircleArea area, Quenta.Engine.Rendering.Renderer renderer)
+    {
+        for (Transform? at = renderer.Transform; at is not null; at = at.Parent)
+        {
+            if (at == area.ModelDigitParent)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static List<Quenta.Engine.Rendering.Renderer> Drawn(CircleArea area)
