@@ -49,7 +49,11 @@ public static class AreasScene
     {
         if (CircleAreas.Instance is CircleAreas areas)
         {
-            areas.CreateCircleArea();
+            // After a miss the area made at that shot already waits ahead; a second one would share its depth and number.
+            if (areas.CreatedArea == areas.Working)
+            {
+                areas.CreateCircleArea();
+            }
             areas.UpdateWorkingArea();
             areas.ChangeCameraTarget();
         }

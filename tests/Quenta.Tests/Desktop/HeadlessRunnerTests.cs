@@ -35,6 +35,24 @@ public sealed class HeadlessRunnerTests
     }
 
     [Theory]
+    [InlineData("areas")]
+    [InlineData("flagpoles")]
+    [InlineData("goals")]
+    [InlineData("showcase")]
+    public void EverySceneRunsWithoutAnError(string scene)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var output = new StringWriter();
+        Assert.True(CommandLine.TryParse(["--headless", "--frames", "300", "--seed", "2", "--scene", scene, "--data-dir", folder.Path],
+            out LaunchOptions options, out string error), error);
+
+        Assert.Equal(0, new HeadlessRunner(options, output).Run());
+
+        Assert.EndsWith("errors=0", output.ToString().Trim(), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs a whole number.")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a number of frames of 0 or more.")]
     [InlineData(new[] { "--size", "12" }, "--size needs a size such as 540x960.")]

@@ -46,7 +46,16 @@ public sealed class CircleAreaSceneTests
         Assert.Same(second, areas.Working);
         Assert.Equal(3, areas.Areas.Count);
         Assert.Equal(GameState.Lose, GameStateInfo.Singleton.State);
+
+        // Next after a miss moves on to the area the missed shot made, not to a twin at its depth.
+        CircleArea ahead = areas.CreatedArea!;
+        host.Script.Tap(Button(AreasScene.NextButtonName));
+        host.StepFrames(3);
+        Assert.Same(ahead, areas.Working);
+        Assert.Equal(3, areas.Areas.Count);
+        Assert.Single(areas.Areas, area => area.Index == ahead.Index);
         Assert.Empty(complaints);
+        Assert.Equal(0, Quenta.Platform.AnalyticsService.AnalyticsSdk.Client.ErrorEventCount);
     }
 
     [Fact]
