@@ -9,8 +9,9 @@ namespace Quenta.Content;
 
 /// <summary>
 /// The game's sound effects, synthesised once per run (<see cref="SoundSynth"/>) and played through a
-/// few pooled sources on the kept interface: the shot, the landing, each star reaching the score (a
-/// burst climbs in pitch), the miss, a new best and a press on a button. Muting is stored in the
+/// few pooled sources on the kept interface: the shot, the landing, an outline breaking, ignite arrows
+/// flying out, each star reaching the score (a burst climbs in pitch), the miss, a new best and a press
+/// on a button. Muting is stored in the
 /// preferences under <see cref="cMutedKey"/>.
 /// </summary>
 public sealed class GameSounds : Behaviour
@@ -23,9 +24,13 @@ public sealed class GameSounds : Behaviour
     public const string Miss = "Miss";
     public const string NewBest = "NewBest";
     public const string Button = "Button";
+    public const string Break = "Break";
+    public const string Ignite = "Ignite";
 
     private const int c_Sources = 8;
     private const int c_StarSteps = 8;
+    // A burst climbs one step of the scale every few stars, so a big one rises slowly rather than sticking at the top.
+    private const int c_StarsPerStep = 4;
     // Stars landing closer together than this count as one burst, each a step higher.
     private const float c_BurstGap = 0.35f;
 
@@ -36,9 +41,11 @@ public sealed class GameSounds : Behaviour
     private AudioClip? m_Miss;
     private AudioClip? m_NewBest;
     private AudioClip? m_Button;
+    private AudioClip? m_Break;
+    private AudioClip? m_Ignite;
     private int m_Next;
     private int m_LastScore;
-    private int m_StarStep;
+    private int m_BurstStars;
     private float m_LastStarTime = float.NegativeInfinity;
     private bool m_WasShooting;
     private bool m_NewBestPlayed;
@@ -79,6 +86,8 @@ public sealed class GameSounds : Behaviour
         m_Miss = SoundSynth.Tone(Miss, 0.45f, 330f, 150f, 0.4f, overtone: 0.4f);
         m_NewBest = SoundSynth.Tone(NewBest, 0.5f, 660f, 1320f, 0.35f);
         m_Button = SoundSynth.Tone(Button, 0.06f, 1200f, 1000f, 0.25f);
+        m_Break = SoundSynth.Tone(Break, 0.22f, 520f, 260f, 0.3f, overtone: 0.6f, noise: 0.45f);
+        m_Ignite = SoundSynth.Tone(Ignite, 0.3f, 300f, 1100f, 0.22f, noise: 0.2f);
         for (int i = 0; i < c_StarSteps; i++)
         {
             // A major scale upwards from A5.
@@ -100,6 +109,7 @@ public sealed class GameSounds : Behaviour
         GameStateObservable.Singleton.Lose += OnLose;
         GameStateObservable.Singleton.Over += OnOver;
         GameStateObservable.Singleton.Ready += OnReady;
+        SoundCues.Cued += OnCue;
     }
 
     protected override void OnDisable()
@@ -107,6 +117,20 @@ public sealed class GameSounds : Behaviour
         GameStateObservable.Singleton.Lose -= OnLose;
         GameStateObservable.Singleton.Over -= OnOver;
         GameStateObservable.Singleton.Ready -= OnReady;
+        SoundCues.Cued -= OnCue;
+    }
+
+    private void OnCue(string cue)
+    {
+        switch (cue)
+        {
+            case SoundCues.OutlineBreak:
+                Play(m_Break);
+                break;
+            case SoundCues.IgniteArrow:
+                Play(m_Ignite);
+                break;
+        }
     }
 
     protected override void Update()
@@ -122,9 +146,9 @@ public sealed class GameSounds : Behaviour
         if (score > m_LastScore)
         {
             float now = Time.UnscaledTime;
-            m_StarStep = now - m_LastStarTime < c_BurstGap ? Math.Min(m_StarStep + 1, c_StarSteps - 1) : 0;
+            m_BurstStars = now - m_LastStarTime < c_BurstGap ? m_BurstStars + 1 : 0;
             m_LastStarTime = now;
-            Play(m_Stars[m_StarStep]);
+            Play(m_Stars[Math.Min(m_BurstStars / c_StarsPerStep, c_StarSteps - 1)]);
         }
         m_LastScore = score;
         if (Input.Pointer.WasPressedThisFrame && EventSystem.IsPointerOverInterface)
