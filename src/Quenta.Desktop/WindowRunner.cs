@@ -77,7 +77,10 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         string dataFolder = DataFolder.Resolve(options.DataDirectory);
         WindowPlacement? placement = options.SizeGiven ? null : WindowPlacement.Load(dataFolder, Console.Error);
         GameWindow.Open(placement?.Width ?? options.Width, placement?.Height ?? options.Height, settings);
-        if (placement is WindowPlacement place)
+        // A position from a screen that is gone (or smaller now) would open the window out of sight.
+        int monitor = Raylib.GetCurrentMonitor();
+        if (placement is WindowPlacement place && place.X >= 0 && place.Y >= 0
+            && place.X + place.Width <= Raylib.GetMonitorWidth(monitor) && place.Y + place.Height <= Raylib.GetMonitorHeight(monitor))
         {
             Raylib.SetWindowPosition(place.X, place.Y);
         }

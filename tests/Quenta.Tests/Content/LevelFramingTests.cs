@@ -15,25 +15,28 @@ namespace Quenta.Tests.Content;
 [Collection("Engine")]
 public sealed class LevelFramingTests
 {
-    public static TheoryData<int, int, int> ReadyRounds()
+    public static TheoryData<int, int, int, int, int> ReadyRounds()
     {
-        var data = new TheoryData<int, int, int>();
+        var data = new TheoryData<int, int, int, int, int>();
         for (int seed = 1; seed <= 8; seed++)
         {
-            data.Add(seed, 540, 960);
+            data.Add(seed, 540, 960, 0, 0);
         }
-        data.Add(2, 360, 1100);
-        data.Add(5, 450, 975);
-        data.Add(7, 1000, 1000);
-        data.Add(1, 800, 700);
+        data.Add(2, 360, 1100, 0, 0);
+        data.Add(5, 450, 975, 0, 0);
+        data.Add(7, 1000, 1000, 0, 0);
+        data.Add(1, 800, 700, 0, 0);
+        // A notch and a home bar: the interface moves down 80 px and the world must follow it.
+        data.Add(3, 540, 960, 80, 40);
+        data.Add(6, 540, 960, 80, 40);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(ReadyRounds))]
-    public void AtReadyTheArrowIsInViewClearOfTheNumberTheIconsAndTheScore(int seed, int width, int height)
+    public void AtReadyTheArrowIsInViewClearOfTheNumberTheIconsAndTheScore(int seed, int width, int height, int top, int bottom)
     {
-        using HeadlessHost host = Start(seed, width, height);
+        using HeadlessHost host = Start(seed, width, height, new SafeAreaInsets(Top: top, Bottom: bottom, Left: 0, Right: 0));
         host.StepFrames(40);
         Assert.Equal(GameState.Ready, GameStateInfo.Singleton.State);
 
@@ -49,12 +52,14 @@ public sealed class LevelFramingTests
         Assert.False(arrow.Overlaps(number), $"arrow {arrow} over the number {number}");
         Assert.True(arrow.YMin >= icons.YMax, $"arrow {arrow} over the icons {icons}");
         Assert.True(view.YMax <= score.YMin + 1f, $"the world {view} reaches behind the score {score}");
+        Assert.True(number.YMax <= score.YMin, $"the number {number} runs into the score {score}");
+        Assert.True(Inside(view, Screen.SafeArea), $"the world {view} leaves the safe area {Screen.SafeArea}");
     }
 
     [Fact]
     public void OnlyTheWorkingAreaShowsItsNumber()
     {
-        using HeadlessHost host = Start(3, 540, 960);
+        using HeadlessHost host = Start(3, 540, 960, default);
         host.StepFrames(40);
         CircleAreas areas = CircleAreas.Instance!;
         areas.CreateCircleArea();
@@ -73,8 +78,9 @@ public sealed class LevelFramingTests
     private static bool NumberShown(CircleArea area)
         => RenderersUnder(area.ModelDigitParent!, skip: null).Any(renderer => renderer.Enabled);
 
-    private static HeadlessHost Start(int seed, int width, int height) => HeadlessHost.StartNew(new HostOptions
+    private static HeadlessHost Start(int seed, int width, int height, SafeAreaInsets insets) => HeadlessHost.StartNew(new HostOptions
     {
+        SafeAreaInsets = insets,
         Scenes = GameContent.BuildList,
         Assemblies = [GameContent.Assembly],
         LogToConsole = false,
