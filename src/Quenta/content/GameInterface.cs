@@ -27,7 +27,7 @@ public static class GameInterface
     private static readonly Color sr_AccentColor = Color.FromHex("#4DE1FF");
     private static readonly Color sr_BackdropColor = Color.FromHex("#0B1026");
     private static readonly Color sr_MissedColor = Color.FromHex("#FF4F7B");
-    private static readonly Color sr_CardColor = Color.FromHex("#161D45").WithAlpha(0.96f);
+    private static readonly Color sr_CardColor = Color.FromHex("#161D45");
 
     // Dense enough that the area built at the missed shot does not show between the card and the button.
     private const float c_BackdropAlpha = 0.9f;
@@ -129,12 +129,13 @@ public static class GameInterface
         backdropObject.AddComponent<ObjectActivator>().GameStates = [GameState.Over];
         Transform panel = SafeArea(backdropObject.Transform, "Over content");
         Vector2 middle = new(0.5f, 0.5f);
-        // A card under the numbers keeps them legible over the busy field behind the backdrop.
+        // One card under the numbers and the button keeps them legible over the busy field behind the backdrop,
+        // with no gap between them for the area built at the missed shot to show through.
         var card = new GameObject("Card");
         card.Transform.SetParent(panel, worldPositionStays: false);
         RectTransform cardBox = RectTransform.Of(card);
-        cardBox.AnchoredPosition = new Vector2(0f, 160f);
-        cardBox.SizeDelta = new Vector2(640f, 560f);
+        cardBox.AnchoredPosition = new Vector2(0f, 80f);
+        cardBox.SizeDelta = new Vector2(640f, 760f);
         Image cardImage = card.AddComponent<Image>();
         cardImage.Color = sr_CardColor;
         cardImage.RaycastTarget = false;

@@ -9,8 +9,8 @@ namespace Quenta.Content;
 /// Fades an area out once a newer one is the working area. The passed area sits between the camera
 /// and the working one, so left standing its outline, goals and platform would fill the view. Stars
 /// flying to the score and anything created later (the all-collected burst) keep drawing. Only the
-/// working area shows its number: the area made at a shot waits behind with its number hidden, and a
-/// passed area hides its number at once, so two numbers never meet on the screen.
+/// working area shows its number, and not while the arrow flies: the area made at a shot waits behind
+/// with its number hidden, and a passed area hides its number at once, so two numbers never meet on the screen.
 /// </summary>
 public sealed class PassedAreaFade : Behaviour
 {
@@ -92,7 +92,9 @@ public sealed class PassedAreaFade : Behaviour
         {
             return;
         }
-        bool shown = CircleAreas.Instance?.Working == m_Area;
+        // While the arrow flies the next area is already there behind, and a number would fall across it.
+        Arrow? arrow = Arrow.Instance;
+        bool shown = CircleAreas.Instance?.Working == m_Area && !(IsAlive(arrow) && !arrow.CanAim());
         // The number object comes on the area's first frame and its digits on the frame after.
         int parts = number.ChildCount;
         for (int i = 0; i < number.ChildCount; i++)

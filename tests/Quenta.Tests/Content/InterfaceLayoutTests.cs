@@ -58,7 +58,8 @@ public sealed class InterfaceLayoutTests
         host.StepFrames(40);
         Assert.Equal(GameState.Over, GameStateInfo.Singleton.State);
         AssertAllOnScreen(screen);
-        Assert.False(Overlap(RectTransform.Of(ImageObject("Card", "Over content")).ScreenRect, RectTransform.Of(ButtonObject("Restart")).ScreenRect));
+        // The Restart button sits on the card, so nothing of the field shows between them.
+        Assert.True(Inside(RectTransform.Of(ButtonObject("Restart")).ScreenRect, RectTransform.Of(ImageObject("Card", "Over content")).ScreenRect));
     }
 
     [Fact]
