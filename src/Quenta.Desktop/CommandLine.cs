@@ -65,6 +65,15 @@ internal static class CommandLine
         "Frames (counted from 1) to save; needs --screenshot-dir.",
         "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.", OptionText.TryFrameList);
 
+    private static readonly Option<string> s_RemoteConfig = Valued<string>("--remote-config", "FILE",
+        "Use FILE as the remote config server's data instead of the game's own (a change while the game runs is delivered live).",
+        "--remote-config needs a file.", OptionText.TryNonEmpty);
+
+    private static readonly Option<bool> s_Offline = Flag("--offline", "Run without a network: the internet is unreachable for the whole game.");
+
+    private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
+        "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
+
     private static readonly RootCommand s_Root = BuildRoot();
 
     /// <summary>Parses <paramref name="args"/>; the result's action is set when help or completions were asked for.</summary>
@@ -107,6 +116,9 @@ internal static class CommandLine
             Scene = result.GetValue(s_Scene) ?? LaunchScene.Game,
             ScreenshotDirectory = result.GetValue(s_ScreenshotDirectory),
             ScreenshotFrames = result.GetValue(s_ScreenshotFrames) ?? [],
+            RemoteConfigFile = result.GetValue(s_RemoteConfig),
+            Offline = result.GetValue(s_Offline),
+            LogRemote = result.GetValue(s_LogRemote),
         };
         error = Disagreement(read) ?? string.Empty;
         if (error.Length > 0)
@@ -151,6 +163,7 @@ internal static class CommandLine
         {
             s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
             s_Mute, s_LogSounds, s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
+            s_RemoteConfig, s_Offline, s_LogRemote,
         };
         return root;
     }

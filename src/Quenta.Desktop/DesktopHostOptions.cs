@@ -16,5 +16,6 @@ internal static class DesktopHostOptions
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
         SafeAreaInsets = options.SafeAreaInsets,
+        InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
     };
 }

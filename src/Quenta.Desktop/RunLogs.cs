@@ -6,10 +6,11 @@ using Quenta.Engine.Audio;
 using Quenta.Engine.Hosting;
 using Quenta.Essential;
 using Quenta.Platform.Haptics;
+using Quenta.Platform.RemoteConfig;
 
 namespace Quenta.Desktop;
 
-/// <summary>The --log-* options and --mute, the same for window and headless runs.</summary>
+/// <summary>The --log-* options, --mute and the remote server file, the same for window and headless runs.</summary>
 internal static class RunLogs
 {
     /// <summary>Call before <c>host.Start()</c>: the run's reset would forget anything set earlier.</summary>
@@ -33,6 +34,14 @@ internal static class RunLogs
         if (options.Mute)
         {
             host.Starting += () => GameSounds.SetMuted(true);
+        }
+        if (options.LogRemote)
+        {
+            host.Starting += () => RemoteConfigSdk.Log = output;
+        }
+        if (options.RemoteConfigFile is string serverFile)
+        {
+            host.Starting += () => RemoteConfigSdk.ServerFile = serverFile;
         }
     }
 
