@@ -21,9 +21,9 @@ public static class LevelOneScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
-    // The arrow is framed with room for any turn about its position; it weighs less than the area, which leads.
+    // The arrow is framed by its body's middle, so the whole of it stays in view however it turns; it weighs
+    // less than the area, which leads.
     private const float c_ArrowWeight = 0.5f;
-    private const float c_ArrowRadius = 0.6f;
     private const float c_NumberWeight = 0.01f;
 
     private static void Build(Scene scene)
@@ -32,9 +32,10 @@ public static class LevelOneScene
         new GameObject(nameof(CircleAreas)).AddComponent<CircleAreas>();
         Arrow arrow = ArrowTemplates.CreateArrow(Vector3.Zero);
         CreateBackground(BackgroundBottom, BackgroundTop);
-        CameraBehaviour rig = AreaTemplates.CreateCameraRig(arrow.Transform, c_ArrowWeight);
+        Transform arrowBody = arrow.Transform.Find(ArrowTemplates.BodyCentreName) ?? arrow.Transform;
+        CameraBehaviour rig = AreaTemplates.CreateCameraRig(arrowBody, c_ArrowWeight);
         CameraTargetGroup group = rig.CameraTargetGroup!;
-        group.Targets[0].Radius = c_ArrowRadius;
+        group.Targets[0].Radius = ArrowTemplates.cBodyRadius;
         group.Targets.Add(new CameraTargetGroupMember(null, c_NumberWeight, LevelFraming.cNumberRadius));
         GroupFramingStage framing = rig.GetComponent<GroupFramingStage>()!;
         framing.FitEachMember = true;
