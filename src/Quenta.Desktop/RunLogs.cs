@@ -5,6 +5,7 @@ using Quenta.Engine;
 using Quenta.Engine.Audio;
 using Quenta.Engine.Hosting;
 using Quenta.Essential;
+using Quenta.Platform.AdNetwork;
 using Quenta.Platform.Haptics;
 using Quenta.Platform.RemoteConfig;
 
@@ -34,6 +35,11 @@ internal static class RunLogs
         if (options.Mute)
         {
             host.Starting += () => GameSounds.SetMuted(true);
+        }
+        if (options.LogAds)
+        {
+            // Raised on the network's thread; the frame waits for it, so the lines keep their place among the others.
+            host.Starting += () => AdNetworkSdk.EventRaised += record => output.WriteLine(record.ToString());
         }
         if (options.LogRemote)
         {

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Numerics;
+using Quenta.Desktop.Ads;
 using Quenta.Desktop.Audio;
 using Quenta.Desktop.Rendering;
 using Quenta.Engine;
@@ -27,6 +28,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     public const float PortraitAspect = 9f / 16f;
 
     private readonly bool[] m_QueuedPresses = new bool[s_Keys.Length];
+    private readonly AdPointerRouter m_AdPointer = new();
     private GameHost? m_Host;
     private AutoPlayer? m_AutoPlayer;
     private FrameRenderer? m_Renderer;
@@ -39,6 +41,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private string? m_DataFolder;
     private int m_ColumnX;
     private bool m_LeftReleasePending;
+    private bool m_LeftWasDown;
     private bool m_RightReleasePending;
     private volatile bool m_Interrupted;
 
@@ -100,6 +103,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             m_Host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
         }
         RunLogs.Attach(m_Host, options, Console.Out);
+        AdNetworkSetup.Attach(m_Host, options, isWindow: true);
         m_Audio = RaylibAudioOutput.TryOpen();
         // After the run's reset and before the first scene, so its sources and lines already count.
         m_Host.Starting += () =>
@@ -164,10 +168,15 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         // The built-in player feeds the mouse itself.
         if (m_AutoPlayer is null)
         {
-            Vector2 position = Raylib.GetMousePosition();
+            Vector2 window = Raylib.GetMousePosition();
+            var position = new Vector2(window.X - m_ColumnX, Raylib.GetScreenHeight() - window.Y);
             bool left = ButtonDown(MouseButton.Left, ref m_LeftReleasePending);
             bool right = ButtonDown(MouseButton.Right, ref m_RightReleasePending);
-            m_Host!.Mouse.Feed(new Vector2(position.X - m_ColumnX, Raylib.GetScreenHeight() - position.Y), left, right);
+            bool pressed = left && !m_LeftWasDown;
+            m_LeftWasDown = left;
+            // An ad on screen takes the pointer first; the game then sees it up.
+            bool toAds = m_AdPointer.Capture(position, left, pressed);
+            m_Host!.Mouse.Feed(position, left && !toAds, right && !toAds);
         }
         // A key pressed and released between two polls is only in raylib's queue of presses.
         Array.Clear(m_QueuedPresses);

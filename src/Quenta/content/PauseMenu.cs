@@ -1,6 +1,7 @@
 using Quenta.Engine;
 using Quenta.Essential;
 using Quenta.Game;
+using Quenta.Platform.AdNetwork;
 
 namespace Quenta.Content;
 
@@ -42,8 +43,12 @@ public sealed class PauseMenu : Behaviour
             return;
         }
         m_Paused = false;
-        SystemUtility.PauseGame(false);
         Panel?.SetActive(false);
+        // A full-screen ad holds the same pause; it lifts it itself when it closes.
+        if (AdNetworkSdk.Screen.FullScreen is null)
+        {
+            SystemUtility.PauseGame(false);
+        }
     }
 
     public void Quit() => Application.Quit();
