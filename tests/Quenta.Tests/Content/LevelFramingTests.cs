@@ -56,6 +56,14 @@ public sealed class LevelFramingTests
         Assert.True(Inside(view, Screen.SafeArea), $"the world {view} leaves the safe area {Screen.SafeArea}");
     }
 
+    /// <summary>Where the arrow shows at Ready on a screen of this size, in pixels from the bottom left.</summary>
+    internal static Rect ArrowBoxAtReady(int seed, int width, int height)
+    {
+        using HeadlessHost host = Start(seed, width, height, default);
+        host.StepFrames(40);
+        return ScreenBox(Camera.Main!, RenderersUnder(Arrow.Instance!.Transform, skip: "Explosion"));
+    }
+
     [Fact]
     public void OnlyTheWorkingAreaShowsItsNumber()
     {
