@@ -25,6 +25,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
 {
     private static readonly (Key Key, KeyboardKey Window)[] s_Keys = KeyMap();
 
+    /// <summary>Width over height of the phone held upright that the game is laid out for.</summary>
+    public const float PortraitAspect = 9f / 16f;
+
     private readonly bool[] m_QueuedPresses = new bool[s_Keys.Length];
     private readonly BackgroundScript m_Background = new(options.BackgroundVisits);
     private readonly ConsentDialogView m_ConsentDialog = new();
@@ -39,7 +42,11 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private int m_Width;
     private int m_Height;
     private bool m_Paused;
-    private bool m_PointerWasDown;
+    private string? m_DataFolder;
+    private int m_ColumnX;
+    private bool m_LeftReleasePending;
+    private bool m_LeftWasDown;
+    private bool m_RightReleasePending;
     private StopRequest? m_Stop;
 
     public int Run()
@@ -69,7 +76,22 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     /// <summary>Opens the window (or ends the process without a display) and starts the host.</summary>
     public void Open()
     {
-        GameWindow.Open(options.Width, options.Height, settings);
+        string dataFolder = DataFolder.Resolve(options.DataDirectory);
+        WindowPlacement? placement = options.SizeGiven ? null : WindowPlacement.Load(dataFolder, Console.Error);
+        GameWindow.Open(placement?.Width ?? options.Width, placement?.Height ?? options.Height, settings);
+        // A position from a screen that is gone (or smaller now) would open the window out of sight.
+        int monitor = Raylib.GetCurrentMonitor();
+        if (placement is WindowPlacement place && place.X >= 0 && place.Y >= 0
+            && place.X + place.Width <= Raylib.GetMonitorWidth(monitor) && place.Y + place.Height <= Raylib.GetMonitorHeight(monitor))
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+        m_DataFolder = dataFolder;
+        if (!WindowMouseButtons.TryHook())
+        {
+            Debug.LogOnce("WindowRunner.MouseEvents", LogLevel.Warning,
+                "The window's button events cannot be hooked here; a click shorter than a frame may be missed.");
+        }
         // Before the first scene is built, so its labels lay out with the real font.
         m_Renderer = new FrameRenderer { ConsentDialog = m_ConsentDialog };
         m_Host = new GameHost(DesktopHostOptions.From(options));
@@ -77,7 +99,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Host.AddFrameStep(FramePhase.Input, ToggleAdInspector);
         if (options.AutoPlay)
         {
-            m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery, (position, left, right) => FeedPointer(position, left, right, false));
+            m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery, FeedPointer);
             m_Host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
         }
         RunLogs.Attach(m_Host, options, Console.Out);
@@ -130,6 +152,12 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
 
     public void Close()
     {
+        if (Raylib.IsWindowReady() && !Raylib.IsWindowMinimized())
+        {
+            Vector2 position = Raylib.GetWindowPosition();
+            new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+                .Save(m_DataFolder, Console.Error);
+        }
         m_Host?.Shutdown();
         m_Host = null;
         m_Audio?.Dispose();
@@ -146,8 +174,8 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         if (m_AutoPlayer is null)
         {
             Vector2 window = Raylib.GetMousePosition();
-            FeedPointer(new Vector2(window.X, Raylib.GetScreenHeight() - window.Y), Raylib.IsMouseButtonDown(MouseButton.Left),
-                Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonPressed(MouseButton.Left));
+            var position = new Vector2(window.X - m_ColumnX, Raylib.GetScreenHeight() - window.Y);
+            FeedPointer(position, ButtonDown(MouseButton.Left, ref m_LeftReleasePending), ButtonDown(MouseButton.Right, ref m_RightReleasePending));
         }
         // A key pressed and released between two polls is only in raylib's queue of presses.
         Array.Clear(m_QueuedPresses);
@@ -174,11 +202,10 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     }
 
     // An open consent dialog takes the pointer first, then an ad on screen; the game then sees it lifted where it is.
-    // pressed also carries a press the window saw begin and end between two polls.
-    private void FeedPointer(Vector2 position, bool left, bool right, bool pressed)
+    private void FeedPointer(Vector2 position, bool left, bool right)
     {
-        pressed |= left && !m_PointerWasDown;
-        m_PointerWasDown = left;
+        bool pressed = left && !m_LeftWasDown;
+        m_LeftWasDown = left;
         if (m_ConsentDialog.TakePointer(position, left) || m_AdPointer.Capture(position, left, pressed))
         {
             left = right = false;
@@ -193,6 +220,30 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         {
             m_AdInspector?.Toggle();
         }
+    }
+
+    /// <summary>
+    /// Whether to report the button down this frame. A press that was already released when the frame
+    /// began (a quick click) is reported down for one frame and up the next, so every reader sees it.
+    /// </summary>
+    private static bool ButtonDown(MouseButton button, ref bool releasePending)
+    {
+        bool down = Raylib.IsMouseButtonDown(button);
+        int presses = WindowMouseButtons.Hooked ? WindowMouseButtons.TakePresses(button) : 0;
+        if (releasePending)
+        {
+            releasePending = false;
+            if (!down)
+            {
+                return false;
+            }
+        }
+        if (presses > 0 && !down)
+        {
+            releasePending = true;
+            return true;
+        }
+        return down;
     }
 
     private static (Key, KeyboardKey)[] KeyMap()
@@ -223,7 +274,11 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         {
             m_Width = width;
             m_Height = height;
-            host.SetScreen(width, height);
+            // A window wider than the portrait shape plays in a centred portrait column; the renderer fills the sides.
+            int column = Math.Min(width, Math.Max(1, (int)MathF.Round(height * PortraitAspect)));
+            m_ColumnX = (width - column) / 2;
+            m_Renderer!.ColumnX = m_ColumnX;
+            host.SetScreen(column, height);
         }
         bool paused = minimized || !Raylib.IsWindowFocused() || m_Background.InBackground;
         if (paused != m_Paused)
