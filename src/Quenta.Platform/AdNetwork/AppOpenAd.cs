@@ -8,6 +8,8 @@ public sealed class AppOpenAd : FullScreenAdBase
 {
     public const double CountdownSeconds = 3.0;
 
+    private Action<AppOpenAd?, AdError?>? m_Completed;
+
     private AppOpenAd(string? unitId, ScreenOrientation orientation)
         : base(AdUnitKind.AppOpen, unitId)
     {
@@ -30,8 +32,6 @@ public sealed class AppOpenAd : FullScreenAdBase
         ad.m_Completed = completed;
         ad.BeginLoad(request);
     }
-
-    private Action<AppOpenAd?, AdError?>? m_Completed;
 
     private protected override void RaiseLoaded() => m_Completed?.Invoke(this, null);
 
