@@ -38,7 +38,7 @@ public sealed class ConsentWindowTests(WindowDisplay display) : IClassFixture<Wi
         Click(xdotool, window, toggle);
         Click(xdotool, window, confirm);
         WaitUntil(() => File.Exists(folder.Combine("consent.json")), run);
-        xdotool.Run("key", "Escape");
+        run.Interrupt();
         run.WaitForExit(s_Timeout);
 
         Assert.True(run.ExitCode == 0, run.Errors);
