@@ -41,6 +41,10 @@ internal static class CommandLine
 
     private static readonly Option<bool> s_LogInput = Flag("--log-input", "Print every slide and tap event (slide started, slide dx=.. dy=.., tap, ...).");
 
+    private static readonly Option<bool> s_Mute = Flag("--mute", "Turn the sound off; the choice is kept in the preferences like the on-screen button's.");
+
+    private static readonly Option<bool> s_LogSounds = Flag("--log-sounds", "Print every sound started: sound <frame> <clip>.");
+
     private static readonly Option<bool> s_DebugDraw = Flag("--debug-draw", "Window runs: show the debug lines (mesh bounds outlines and the like).");
 
     private static readonly Option<bool> s_AutoPlay = Flag("--autoplay", "Let a built-in player aim, shoot and restart through the mouse.");
@@ -110,11 +114,14 @@ internal static class CommandLine
             LogStates = result.GetValue(s_LogStates),
             LogHaptics = result.GetValue(s_LogHaptics),
             LogInput = result.GetValue(s_LogInput),
+            Mute = result.GetValue(s_Mute),
+            LogSounds = result.GetValue(s_LogSounds),
             DebugDraw = result.GetValue(s_DebugDraw),
             AutoPlay = result.GetValue(s_AutoPlay),
             AutoPlayMissEvery = result.GetValue(s_AutoPlayMissEvery),
             Width = width,
             Height = height,
+            SizeGiven = Present(result, s_Size),
             SafeAreaInsets = result.GetValue(s_SafeArea),
             Scene = result.GetValue(s_Scene) ?? LaunchScene.Game,
             ScreenshotDirectory = result.GetValue(s_ScreenshotDirectory),
@@ -167,7 +174,7 @@ internal static class CommandLine
         var root = new RootCommand("Arrow: an arrow-shooting game for a phone held upright; the mouse stands in for the finger.")
         {
             s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
-            s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
+            s_Mute, s_LogSounds, s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
             s_AdFaults, s_LogAds,
             s_RemoteConfig, s_Offline, s_LogRemote,
         };

@@ -47,7 +47,8 @@ internal static unsafe class GameWindow
         // by the engine, so every file raylib itself would save is refused.
         Raylib.SetSaveFileDataCallback(&RefuseSave);
         Raylib.SetTargetFPS(settings.TargetFramesPerSecond);
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        // Esc pauses the game; the close button still ends it.
+        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     public static void Close() => Raylib.CloseWindow();

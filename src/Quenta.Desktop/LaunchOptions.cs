@@ -20,6 +20,12 @@ internal sealed record LaunchOptions
 
     public bool LogHaptics { get; init; }
 
+    /// <summary>Turn the sound off, and keep it off in the preferences.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Print one line per sound started.</summary>
+    public bool LogSounds { get; init; }
+
     /// <summary>Print one line per slide and tap event.</summary>
     public bool LogInput { get; init; }
 
@@ -35,6 +41,9 @@ internal sealed record LaunchOptions
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    /// <summary>Whether --size was given; without it a window opens at its remembered size.</summary>
+    public bool SizeGiven { get; init; }
 
     /// <summary>Window pixels along each edge that a simulated notch hides; none by default.</summary>
     public SafeAreaInsets SafeAreaInsets { get; init; }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.IO;
+using Quenta.Content;
 using Quenta.Engine;
+using Quenta.Engine.Audio;
 using Quenta.Engine.Hosting;
 using Quenta.Essential;
 using Quenta.Platform.AdNetwork;
@@ -9,7 +11,7 @@ using Quenta.Platform.RemoteConfig;
 
 namespace Quenta.Desktop;
 
-/// <summary>The --log-* options and the remote server file, the same for window and headless runs.</summary>
+/// <summary>The --log-* options, --mute and the remote server file, the same for window and headless runs.</summary>
 internal static class RunLogs
 {
     /// <summary>Call before <c>host.Start()</c>: the run's reset would forget anything set earlier.</summary>
@@ -23,6 +25,16 @@ internal static class RunLogs
         if (options.LogHaptics)
         {
             host.Starting += () => HapticFeedback.Log = output;
+        }
+        if (options.LogSounds)
+        {
+            host.Starting += () => AudioOutput.ClipPlayed += play => output.WriteLine(
+                string.Create(CultureInfo.InvariantCulture, $"sound {play.Frame} {play.Clip}"));
+        }
+        // Not a log, but it too must be set once the run's preferences are open.
+        if (options.Mute)
+        {
+            host.Starting += () => GameSounds.SetMuted(true);
         }
         if (options.LogAds)
         {

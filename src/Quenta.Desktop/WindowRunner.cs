@@ -25,6 +25,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
 {
     private static readonly (Key Key, KeyboardKey Window)[] s_Keys = KeyMap();
 
+    /// <summary>Width over height of the phone held upright that the game is laid out for.</summary>
+    public const float PortraitAspect = 9f / 16f;
+
     private readonly bool[] m_QueuedPresses = new bool[s_Keys.Length];
     private readonly AdPointerRouter m_AdPointer = new();
     private GameHost? m_Host;
@@ -37,6 +40,11 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private int m_Width;
     private int m_Height;
     private bool m_Paused;
+    private string? m_DataFolder;
+    private int m_ColumnX;
+    private bool m_LeftReleasePending;
+    private bool m_LeftWasDown;
+    private bool m_RightReleasePending;
     private StopRequest? m_Stop;
 
     public int Run()
@@ -66,7 +74,22 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     /// <summary>Opens the window (or ends the process without a display) and starts the host.</summary>
     public void Open()
     {
-        GameWindow.Open(options.Width, options.Height, settings);
+        string dataFolder = DataFolder.Resolve(options.DataDirectory);
+        WindowPlacement? placement = options.SizeGiven ? null : WindowPlacement.Load(dataFolder, Console.Error);
+        GameWindow.Open(placement?.Width ?? options.Width, placement?.Height ?? options.Height, settings);
+        // A position from a screen that is gone (or smaller now) would open the window out of sight.
+        int monitor = Raylib.GetCurrentMonitor();
+        if (placement is WindowPlacement place && place.X >= 0 && place.Y >= 0
+            && place.X + place.Width <= Raylib.GetMonitorWidth(monitor) && place.Y + place.Height <= Raylib.GetMonitorHeight(monitor))
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+        m_DataFolder = dataFolder;
+        if (!WindowMouseButtons.TryHook())
+        {
+            Debug.LogOnce("WindowRunner.MouseEvents", LogLevel.Warning,
+                "The window's button events cannot be hooked here; a click shorter than a frame may be missed.");
+        }
         // Before the first scene is built, so its labels lay out with the real font.
         m_Renderer = new FrameRenderer();
         m_Host = new GameHost(DesktopHostOptions.From(options));
@@ -125,6 +148,12 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
 
     public void Close()
     {
+        if (Raylib.IsWindowReady() && !Raylib.IsWindowMinimized())
+        {
+            Vector2 position = Raylib.GetWindowPosition();
+            new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+                .Save(m_DataFolder, Console.Error);
+        }
         m_Host?.Shutdown();
         m_Host = null;
         m_Audio?.Dispose();
@@ -141,11 +170,14 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         if (m_AutoPlayer is null)
         {
             Vector2 window = Raylib.GetMousePosition();
-            var position = new Vector2(window.X, Raylib.GetScreenHeight() - window.Y);
-            bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+            var position = new Vector2(window.X - m_ColumnX, Raylib.GetScreenHeight() - window.Y);
+            bool left = ButtonDown(MouseButton.Left, ref m_LeftReleasePending);
+            bool right = ButtonDown(MouseButton.Right, ref m_RightReleasePending);
+            bool pressed = left && !m_LeftWasDown;
+            m_LeftWasDown = left;
             // An ad on screen takes the pointer first; the game then sees it up.
-            bool toAds = m_AdPointer.Capture(position, left, Raylib.IsMouseButtonPressed(MouseButton.Left));
-            m_Host!.Mouse.Feed(position, left && !toAds, Raylib.IsMouseButtonDown(MouseButton.Right) && !toAds);
+            bool toAds = m_AdPointer.Capture(position, left, pressed);
+            m_Host!.Mouse.Feed(position, left && !toAds, right && !toAds);
         }
         // A key pressed and released between two polls is only in raylib's queue of presses.
         Array.Clear(m_QueuedPresses);
@@ -180,6 +212,30 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         }
     }
 
+    /// <summary>
+    /// Whether to report the button down this frame. A press that was already released when the frame
+    /// began (a quick click) is reported down for one frame and up the next, so every reader sees it.
+    /// </summary>
+    private static bool ButtonDown(MouseButton button, ref bool releasePending)
+    {
+        bool down = Raylib.IsMouseButtonDown(button);
+        int presses = WindowMouseButtons.Hooked ? WindowMouseButtons.TakePresses(button) : 0;
+        if (releasePending)
+        {
+            releasePending = false;
+            if (!down)
+            {
+                return false;
+            }
+        }
+        if (presses > 0 && !down)
+        {
+            releasePending = true;
+            return true;
+        }
+        return down;
+    }
+
     private static (Key, KeyboardKey)[] KeyMap()
     {
         var keys = new List<(Key, KeyboardKey)>();
@@ -208,7 +264,11 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         {
             m_Width = width;
             m_Height = height;
-            host.SetScreen(width, height);
+            // A window wider than the portrait shape plays in a centred portrait column; the renderer fills the sides.
+            int column = Math.Min(width, Math.Max(1, (int)MathF.Round(height * PortraitAspect)));
+            m_ColumnX = (width - column) / 2;
+            m_Renderer!.ColumnX = m_ColumnX;
+            host.SetScreen(column, height);
         }
         bool paused = minimized || !Raylib.IsWindowFocused();
         if (paused != m_Paused)

@@ -32,29 +32,34 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         TextMeasurer.Current = new FontTextMeasurer(m_Fonts.Regular);
     }
 
+    /// <summary>Window pixels left of the game's portrait column (0 unless the window is wider than the game).</summary>
+    public int ColumnX { get; set; }
+
     public void Draw()
     {
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
+        int columnX = Math.Clamp(ColumnX, 0, width / 2);
+        int columnWidth = width - 2 * columnX;
         IReadOnlyList<Camera> cameras = Camera.AllCameras;
-        if (cameras.Count == 0)
+        if (cameras.Count == 0 || columnX > 0)
         {
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
         for (int i = 0; i < cameras.Count; i++)
         {
-            m_World.Draw(cameras[i], width, height);
+            m_World.Draw(cameras[i], columnX, width, height);
         }
 
-        // The interface works in screen pixels with y up, like the engine's screen.
+        // The interface works in the column's pixels with y up, like the engine's screen.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, -1, 1);
+        Rlgl.Ortho(-columnX, width - columnX, 0, height, -1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         m_Canvases.Draw();
-        SafeAreaMarginsRenderer.Draw(width, height);
+        SafeAreaMarginsRenderer.Draw(columnWidth, height);
         Rlgl.DrawRenderBatchActive();
 
         // Back to raylib's own screen projection.
@@ -63,11 +68,34 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        // The ad network's ads cover everything, the simulated notch included, as on a phone.
-        m_Ads.Draw(width, height);
+        if (columnX > 0)
+        {
+            FillSides(cameras, columnX, columnWidth, height);
+        }
+        // The ad network's ads cover everything, the simulated notch included, as on a phone: the column.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(columnX, 0f, 0f);
+        m_Ads.Draw(columnWidth, height);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
         m_FrameInBuffer = true;
     }
+
+    /// <summary>The sides of a wide window take the first camera's background, so the column does not float in black.</summary>
+    private static void FillSides(IReadOnlyList<Camera> cameras, int columnX, int columnWidth, int height)
+    {
+        Camera? first = cameras.Count > 0 ? cameras[0] : null;
+        Quenta.Engine.Color bottom = first?.ClearFlags is CameraClearFlags.Gradient or CameraClearFlags.SolidColor
+            ? first.BackgroundColor : Quenta.Engine.Color.Black;
+        Quenta.Engine.Color top = first?.ClearFlags == CameraClearFlags.Gradient ? first.BackgroundTopColor : bottom;
+        Raylib_cs.Color topColor = ToRaylib(top), bottomColor = ToRaylib(bottom);
+        Raylib.DrawRectangleGradientV(0, 0, columnX, height, topColor, bottomColor);
+        Raylib.DrawRectangleGradientV(columnX + columnWidth, 0, columnX + 1, height, topColor, bottomColor);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static Raylib_cs.Color ToRaylib(Quenta.Engine.Color color)
+        => new((byte)(Math.Clamp(color.R, 0f, 1f) * 255f), (byte)(Math.Clamp(color.G, 0f, 1f) * 255f), (byte)(Math.Clamp(color.B, 0f, 1f) * 255f), (byte)255);
 
     /// <summary>After the buffers were swapped: the next capture needs a fresh drawing.</summary>
     public void EndFrame()

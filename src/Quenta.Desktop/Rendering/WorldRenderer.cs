@@ -42,10 +42,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         m_Material.Shader = m_Shader.Shader;
     }
 
-    public void Draw(Camera camera, int screenWidth, int screenHeight)
+    /// <summary>Draws the camera's view; <paramref name="originX"/> is where the game's screen starts in the window.</summary>
+    public void Draw(Camera camera, int originX, int screenWidth, int screenHeight)
     {
         Rect pixels = camera.PixelRect;
-        int x = (int)MathF.Round(pixels.X), y = (int)MathF.Round(pixels.Y);
+        int x = originX + (int)MathF.Round(pixels.X), y = (int)MathF.Round(pixels.Y);
         int width = (int)MathF.Round(pixels.Width), height = (int)MathF.Round(pixels.Height);
         if (width <= 0 || height <= 0)
         {

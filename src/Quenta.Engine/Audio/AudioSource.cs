@@ -89,7 +89,7 @@ public sealed class AudioSource : Behaviour
         m_AtEnd = false;
         m_IsPlaying = true;
         m_PlayFrame = Engine.Time.FrameCount;
-        AudioOutput.Current?.Play(this, m_Clip, m_Volume);
+        AudioOutput.Play(this, m_Clip, m_Volume);
     }
 
     public void Stop()
@@ -135,7 +135,10 @@ public sealed class AudioSource : Behaviour
         if (m_Loop && samples > 0)
         {
             m_Position %= samples;
-            AudioOutput.Current?.Play(this, m_Clip, m_Volume);
+            if (!AudioOutput.Muted)
+            {
+                AudioOutput.Current?.Play(this, m_Clip, m_Volume);
+            }
             return;
         }
         m_Position = samples;

@@ -7,4 +7,7 @@ public enum CanvasScaleMode
 
     /// <summary>The canvas keeps the reference resolution's size, blended between width and height.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>The whole reference resolution fits inside the screen: the smaller of the two ratios.</summary>
+    ShrinkToFit,
 }

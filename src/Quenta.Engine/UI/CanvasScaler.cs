@@ -51,6 +51,10 @@ public sealed class CanvasScaler : Behaviour
             {
                 return 1f;
             }
+            if (m_ScaleMode == CanvasScaleMode.ShrinkToFit)
+            {
+                return MathF.Min(Screen.Width / m_ReferenceResolution.X, Screen.Height / m_ReferenceResolution.Y);
+            }
             // Blending the logarithms keeps a screen twice as wide and half as high at scale 1 for match 0.5.
             float logWidth = MathF.Log2(Screen.Width / m_ReferenceResolution.X);
             float logHeight = MathF.Log2(Screen.Height / m_ReferenceResolution.Y);

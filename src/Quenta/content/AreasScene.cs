@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using Quenta.Engine.UI;
+using Quenta.Essential;
 using Quenta.Game;
 
 namespace Quenta.Content;
@@ -29,6 +30,8 @@ public static class AreasScene
     private static void Build(Scene scene)
     {
         GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
+        // The goals and the analytics read the level; this scene plays no levels, so it keeps the first.
+        new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
         new GameObject(nameof(Quenta.Game.Environment)).AddComponent<Quenta.Game.Environment>();
         // Member 0 is left out, so the view follows the working area alone.
         CameraBehaviour rig = AreaTemplates.CreateCameraRig(new GameObject("Anchor").Transform, 0f);
@@ -46,7 +49,11 @@ public static class AreasScene
     {
         if (CircleAreas.Instance is CircleAreas areas)
         {
-            areas.CreateCircleArea();
+            // After a miss the area made at that shot already waits ahead; a second one would share its depth and number.
+            if (areas.CreatedArea == areas.Working)
+            {
+                areas.CreateCircleArea();
+            }
             areas.UpdateWorkingArea();
             areas.ChangeCameraTarget();
         }

@@ -27,6 +27,12 @@ public static class ArrowTemplates
     private const int c_Segments = 16;
     private const int c_DotTextureSize = 32;
 
+    /// <summary>A child at the middle of the arrow's body, tip to fletching: what a camera frames to keep it all in view.</summary>
+    public const string BodyCentreName = "BodyCentre";
+
+    /// <summary>The room about <see cref="BodyCentreName"/> that holds the whole arrow, with a margin for perspective.</summary>
+    public const float cBodyRadius = 0.8f;
+
     private static Arrow? s_Template;
 
     static ArrowTemplates()
@@ -53,6 +59,8 @@ public static class ArrowTemplates
         collider.Center = new Vector3(0f, 0f, -(c_ShaftLength + c_HeadLength) * 0.5f + c_HeadLength);
 
         AddModel(root);
+        GameObject bodyCentre = Child(root, BodyCentreName);
+        bodyCentre.Transform.LocalPosition = new Vector3(0f, 0f, (c_HeadLength - c_ShaftLength - c_FletchSize * 0.6f) * 0.5f);
         GameObject sightObject = Child(root, "DottedSight");
         sightObject.Transform.LocalPosition = new Vector3(0f, 0f, c_HeadLength);
         GameObject sightTrans = Child(root, "SightTrans");

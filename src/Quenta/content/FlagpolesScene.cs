@@ -17,8 +17,10 @@ public static class FlagpolesScene
     public const string Name = "Flagpoles";
 
     // The row runs along +Z and the camera looks along +X from this far off, so +Z runs to the left on screen
-    // and the light falls on the faces towards the camera; at 60 degrees the view is about 23 units tall, the whole pole.
-    private const float c_CameraDistance = 20f;
+    // and the light falls on the faces towards the camera; at 60 degrees the view is about 33 units tall and 19 wide: the whole
+    // pole with its flag and both neighbours with their rings, since the camera stays level with the pole's middle while the rig glides from hole to hole.
+    private const float c_CameraDistance = 29f;
+    private const float c_CameraHeight = Flagpole.cHeight * 0.5f + 0.5f;
     private const float c_FieldOfView = 60f;
     private const float c_ConnectorLength = 4f;
 
@@ -28,6 +30,8 @@ public static class FlagpolesScene
 
     private static void Build(Scene scene)
     {
+        // The goals and the analytics read the level; this scene plays no levels, so it keeps the first.
+        new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
         GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
         AddCamera();
         AddGround();
@@ -47,6 +51,7 @@ public static class FlagpolesScene
         cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
         cameraObject.Transform.LocalPosition = new Vector3(-c_CameraDistance, 0f, 0f);
         cameraObject.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        cameraObject.AddComponent<FixedHeight>().Height = c_CameraHeight;
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = c_FieldOfView;
         camera.ClearFlags = CameraClearFlags.Gradient;

@@ -17,15 +17,20 @@ public static class GameInterface
 {
     public const string HintText = "Drag to aim, release to shoot";
 
+    public const string NewBestText = "New best!";
+
+    public const string PausedText = "Paused";
+
     public static readonly Color ScoreColor = Color.FromHex("#FFD84D");
 
     private static readonly Color sr_CaptionColor = Color.FromHex("#A9B4FF");
     private static readonly Color sr_AccentColor = Color.FromHex("#4DE1FF");
     private static readonly Color sr_BackdropColor = Color.FromHex("#0B1026");
     private static readonly Color sr_MissedColor = Color.FromHex("#FF4F7B");
-    private static readonly Color sr_CardColor = Color.FromHex("#161D45").WithAlpha(0.96f);
+    private static readonly Color sr_CardColor = Color.FromHex("#161D45");
 
-    private const float c_BackdropAlpha = 0.72f;
+    // Dense enough that the area built at the missed shot does not show between the card and the button.
+    private const float c_BackdropAlpha = 0.9f;
 
     public static GameObject Build(View view)
     {
@@ -42,10 +47,61 @@ public static class GameInterface
         hint.AddComponent<ObjectActivator>().GameStates = [GameState.Ready];
 
         BuildOverPanel(canvasObject.Transform, view);
+        BuildMuteButton(content, canvasObject.AddComponent<GameSounds>());
+        BuildPausePanel(canvasObject.Transform);
         return canvasObject;
     }
 
-    /// <summary>The level in the top left corner, refreshed each time a round gets ready.</summary>
+    /// <summary>A small button at the top right that turns the sound on and off.</summary>
+    private static void BuildMuteButton(Transform parent, GameSounds sounds)
+    {
+        var buttonObject = new GameObject("Mute");
+        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(buttonObject);
+        box.AnchorMin = box.AnchorMax = new Vector2(1f, 1f);
+        box.AnchoredPosition = new Vector2(-140f, -110f);
+        box.SizeDelta = new Vector2(220f, 90f);
+        buttonObject.AddComponent<Image>().Color = sr_CardColor;
+        buttonObject.AddComponent<Button>().OnClick += sounds.ToggleMute;
+        sounds.MuteCaption = Label(buttonObject.Transform, "Caption", GameSounds.SoundOnText, 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, sr_CaptionColor);
+    }
+
+    /// <summary>The pause panel over everything: a dim backdrop that takes every press, a card, Resume and Quit.</summary>
+    private static void BuildPausePanel(Transform canvas)
+    {
+        GameObject backdropObject = FullScreen(canvas, "Pause panel");
+        backdropObject.AddComponent<Image>().Color = sr_BackdropColor.WithAlpha(c_BackdropAlpha);
+        Transform panel = SafeArea(backdropObject.Transform, "Pause content");
+        Vector2 middle = new(0.5f, 0.5f);
+        var card = new GameObject("Card");
+        card.Transform.SetParent(panel, worldPositionStays: false);
+        RectTransform cardBox = RectTransform.Of(card);
+        cardBox.SizeDelta = new Vector2(640f, 620f);
+        Image cardImage = card.AddComponent<Image>();
+        cardImage.Color = sr_CardColor;
+        cardImage.RaycastTarget = false;
+        Label(panel, "Paused", "<b>" + PausedText + "</b>", 90f, middle, new Vector2(0f, 190f), sr_AccentColor);
+        PauseMenu menu = canvas.GameObject.AddComponent<PauseMenu>();
+        menu.Panel = backdropObject;
+        TextButton(panel, "Resume", new Vector2(0f, 20f), sr_AccentColor).OnClick += menu.Resume;
+        TextButton(panel, "Quit", new Vector2(0f, -170f), sr_CaptionColor).OnClick += menu.Quit;
+        backdropObject.SetActive(false);
+    }
+
+    private static Button TextButton(Transform parent, string name, Vector2 position, Color color)
+    {
+        var buttonObject = new GameObject(name);
+        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(buttonObject);
+        box.AnchoredPosition = position;
+        box.SizeDelta = new Vector2(460f, 130f);
+        buttonObject.AddComponent<Image>().Color = color;
+        Button button = buttonObject.AddComponent<Button>();
+        Label(buttonObject.Transform, "Caption", "<b>" + name + "</b>", 54f, new Vector2(0.5f, 0.5f), Vector2.Zero, sr_BackdropColor);
+        return button;
+    }
+
+    /// <summary>The level in the top left corner, refreshed each time a round gets ready; in procedural play, the area reached.</summary>
     private static void BuildLevel(Transform parent)
     {
         var level = new GameObject("Level");
@@ -54,9 +110,12 @@ public static class GameInterface
         box.AnchorMin = box.AnchorMax = new Vector2(0f, 1f);
         box.AnchoredPosition = new Vector2(130f, -130f);
         box.SizeDelta = new Vector2(200f, 160f);
-        Label(level.Transform, "Level caption", "level", 36f, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), sr_CaptionColor);
+        Text caption = Label(level.Transform, "Level caption", "level", 36f, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), sr_CaptionColor);
         Text number = Label(level.Transform, "Level number", "1", 64f, new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), sr_AccentColor);
         number.GameObject.AddComponent<LevelTextBehaviour>().LevelText = number;
+        ReachedAreaLabel reached = level.AddComponent<ReachedAreaLabel>();
+        reached.Caption = caption;
+        reached.Number = number;
         level.AddComponent<ObjectActivator>().GameStates = [GameState.Ready, GameState.Playing];
     }
 
@@ -70,12 +129,13 @@ public static class GameInterface
         backdropObject.AddComponent<ObjectActivator>().GameStates = [GameState.Over];
         Transform panel = SafeArea(backdropObject.Transform, "Over content");
         Vector2 middle = new(0.5f, 0.5f);
-        // A card under the numbers keeps them legible over the busy field behind the backdrop.
+        // One card under the numbers and the button keeps them legible over the busy field behind the backdrop,
+        // with no gap between them for the area built at the missed shot to show through.
         var card = new GameObject("Card");
         card.Transform.SetParent(panel, worldPositionStays: false);
         RectTransform cardBox = RectTransform.Of(card);
-        cardBox.AnchoredPosition = new Vector2(0f, 160f);
-        cardBox.SizeDelta = new Vector2(640f, 560f);
+        cardBox.AnchoredPosition = new Vector2(0f, 80f);
+        cardBox.SizeDelta = new Vector2(640f, 760f);
         Image cardImage = card.AddComponent<Image>();
         cardImage.Color = sr_CardColor;
         cardImage.RaycastTarget = false;
@@ -92,9 +152,14 @@ public static class GameInterface
         RectTransform bestBox = RectTransform.Of(best);
         bestBox.AnchoredPosition = new Vector2(0f, -10f);
         bestBox.SizeDelta = new Vector2(400f, 160f);
-        Label(best.Transform, "Best caption", "best", 40f, middle, new Vector2(0f, 40f), sr_CaptionColor);
+        GameObject bestCaption = Label(best.Transform, "Best caption", "best", 40f, middle, new Vector2(0f, 40f), sr_CaptionColor).GameObject;
+        GameObject newBest = Label(best.Transform, "New best", "<b>" + NewBestText + "</b>", 48f, middle, new Vector2(0f, 40f), sr_AccentColor).GameObject;
+        newBest.SetActive(false);
         Text bestScore = Label(best.Transform, "Best score", "0", 64f, middle, new Vector2(0f, -25f), ScoreColor);
-        best.AddComponent<BestScore>().BestScoreText = bestScore;
+        BestScore bestPanel = best.AddComponent<BestScore>();
+        bestPanel.BestScoreText = bestScore;
+        bestPanel.NewBestLabel = newBest;
+        bestPanel.Caption = bestCaption;
         Score.Singleton.AddBestScoreText(bestScore);
 
         var buttonObject = new GameObject("Restart");

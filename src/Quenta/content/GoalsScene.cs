@@ -27,8 +27,8 @@ public static class GoalsScene
     /// <summary>Where collected stars fly to: the score label sits over it at the top of the view.</summary>
     public static readonly Vector3 CollectorPosition = new(0f, 4.55f, 0f);
 
-    // The camera sits at z = -10 looking along +Z with a vertical field of 60 degrees.
-    private const float c_CameraDistance = 10f;
+    // The camera sits at z = -11 (far enough that the lower goal clears the hint) looking along +Z with a vertical field of 60 degrees.
+    private const float c_CameraDistance = 11f;
     private const float c_FieldOfView = 60f;
 
     public static SceneDefinition Definition { get; } = new(Name, Build);

@@ -8,16 +8,13 @@ namespace Quenta.Content;
 
 /// <summary>
 /// The goal icons of a round: two polygon icons filling with stars either side of a ring icon, far below
-/// the play field where only their own camera sees them. That camera draws them over a band of the
-/// screen between the field and the hint, and only while the round is ready.
+/// the play field where only their own camera sees them. That camera draws them over the icon band of
+/// <see cref="PlayLayout"/>, between the field and the hint, and only while the round is ready.
 /// </summary>
 public static class IconTemplates
 {
     /// <summary>Far enough below the field that the level camera's far plane never reaches it.</summary>
     public static readonly Vector3 Origin = new(0f, -2000f, 0f);
-
-    /// <summary>The band the icons are drawn over, as fractions of the safe area from its bottom left.</summary>
-    public static readonly Rect ViewRect = new(0f, 0.15f, 1f, 0.16f);
 
     // The ring icon is three and a half units across, so it stands further off than the polygons to match them.
     private static readonly Vector3 sr_RingPosition = new(0f, 0f, 12f);
@@ -48,16 +45,20 @@ public static class IconTemplates
         });
     }
 
-    /// <summary>Builds the icons and their camera in the scene being built, with the registry's stars and materials.</summary>
-    public static IconGoals? Create()
+    /// <summary>
+    /// Builds the icons and their camera in the scene being built, with the registry's stars and materials;
+    /// <paramref name="viewport"/> places the camera's view on the screen (<see cref="LevelFraming"/> sets it).
+    /// </summary>
+    public static IconGoals? Create(out SafeAreaViewport? viewport)
     {
+        viewport = null;
         AssetTree? tree = AssetTree.Singleton;
         if (tree is null)
         {
             Debug.LogOnce("IconTemplates.NoRegistry", LogLevel.Warning, "The goal icons need the game's registry; the round starts without them.");
             return null;
         }
-        CreateCamera();
+        viewport = CreateCamera();
         var root = new GameObject(nameof(IconGoals));
         root.Transform.Position = Origin;
         IconGoals icons = root.AddComponent<IconGoals>();
@@ -72,7 +73,7 @@ public static class IconTemplates
         return icons;
     }
 
-    private static void CreateCamera()
+    private static SafeAreaViewport CreateCamera()
     {
         var cameraObject = new GameObject("IconCamera");
         cameraObject.Transform.Position = Origin;
@@ -82,8 +83,9 @@ public static class IconTemplates
         camera.FieldOfView = c_FieldOfView;
         camera.NearClipPlane = c_NearClipPlane;
         camera.FarClipPlane = c_FarClipPlane;
-        cameraObject.AddComponent<SafeAreaViewport>().Within = ViewRect;
+        SafeAreaViewport viewport = cameraObject.AddComponent<SafeAreaViewport>();
         cameraObject.AddComponent<ObjectActivator>().GameStates = [GameState.Ready];
+        return viewport;
     }
 
     /// <summary>An outlined, tinted regular polygon of the icon radius; its stars are made at run time.</summary>

@@ -8,7 +8,9 @@ namespace Quenta.Content;
 /// <summary>
 /// Fades an area out once a newer one is the working area. The passed area sits between the camera
 /// and the working one, so left standing its outline, goals and platform would fill the view. Stars
-/// flying to the score and anything created later (the all-collected burst) keep drawing.
+/// flying to the score and anything created later (the all-collected burst) keep drawing. Only the
+/// working area shows its number, and not while the arrow flies: the area made at a shot waits behind
+/// with its number hidden, and a passed area hides its number at once, so two numbers never meet on the screen.
 /// </summary>
 public sealed class PassedAreaFade : Behaviour
 {
@@ -22,12 +24,19 @@ public sealed class PassedAreaFade : Behaviour
     private float m_StartTime = -1f;
     private bool m_Collected;
     private bool m_Done;
+    private bool m_NumberShown = true;
+    private int m_NumberParts = -1;
 
     protected override void Awake() => m_Area = GetComponent<CircleArea>();
 
     protected override void Update()
     {
-        if (m_Done || m_Area is null)
+        if (m_Area is null)
+        {
+            return;
+        }
+        ShowNumberWhileWorking();
+        if (m_Done)
         {
             return;
         }
@@ -74,6 +83,34 @@ public sealed class PassedAreaFade : Behaviour
             material.Color = material.Color.WithAlpha(m_StartAlphas[i] * fade);
         }
         m_Done = fade <= 0f;
+    }
+
+    private void ShowNumberWhileWorking()
+    {
+        Transform? number = m_Area!.ModelDigitParent;
+        if (number is null)
+        {
+            return;
+        }
+        // While the arrow flies the next area is already there behind, and a number would fall across it.
+        Arrow? arrow = Arrow.Instance;
+        bool shown = CircleAreas.Instance?.Working == m_Area && !(IsAlive(arrow) && !arrow.CanAim());
+        // The number object comes on the area's first frame and its digits on the frame after.
+        int parts = number.ChildCount;
+        for (int i = 0; i < number.ChildCount; i++)
+        {
+            parts += number.GetChild(i).ChildCount;
+        }
+        if (shown == m_NumberShown && parts == m_NumberParts)
+        {
+            return;
+        }
+        m_NumberShown = shown;
+        m_NumberParts = parts;
+        foreach (Renderer renderer in number.GameObject.GetComponentsInChildren<Renderer>())
+        {
+            renderer.Enabled = shown;
+        }
     }
 
     private void CollectRenderers()

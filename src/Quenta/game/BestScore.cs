@@ -18,6 +18,11 @@ public sealed class BestScore : Behaviour
 
     public Text? BestScoreText;
 
+    /// <summary>Shown instead of <see cref="Caption"/> when the round just played set the best; shakes with the group.</summary>
+    public GameObject? NewBestLabel;
+
+    public GameObject? Caption;
+
     // The panel's scale from the build, so a shake cut short by hiding does not leave the next one off size.
     private Vector3? m_RestScale;
 
@@ -30,7 +35,10 @@ public sealed class BestScore : Behaviour
             m_RestScale ??= Transform.LocalScale;
             Transform.KillTweens();
             Transform.LocalScale = m_RestScale.Value;
-            if (Score.Singleton.IsNewBest)
+            bool isNewBest = Score.Singleton.IsNewBest;
+            NewBestLabel?.SetActive(isNewBest);
+            Caption?.SetActive(!isNewBest);
+            if (isNewBest)
             {
                 Transform.ShakeScale(c_ShakeDuration, c_ShakeStrength, c_ShakeVibrato, c_ShakeRandomness, fadeOut: true)
                     .SetEase(Ease.OutCubic);

@@ -217,6 +217,7 @@ public sealed class Polygon : Behaviour
                 return;
             }
             mIsBroken = true;
+            SoundCues.Raise(SoundCues.OutlineBreak);
             // A layer change still pending from the first frame would put the broken sides back on the live layer.
             StopAllRoutines();
             foreach (MeshRenderer segment in GetSegmentMeshRenderers())
@@ -287,6 +288,10 @@ public sealed class Polygon : Behaviour
         for (int i = 0; i < corners.Length; i++)
         {
             corners[i] = mIgniteArrowFlags[i].Transform.Position;
+        }
+        if (corners.Length > 0)
+        {
+            SoundCues.Raise(SoundCues.IgniteArrow);
         }
         foreach (Vector3 corner in corners)
         {

@@ -36,6 +36,24 @@ public sealed class HeadlessRunnerTests
     }
 
     [Theory]
+    [InlineData("areas")]
+    [InlineData("flagpoles")]
+    [InlineData("goals")]
+    [InlineData("showcase")]
+    public void EverySceneRunsWithoutAnError(string scene)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var output = new StringWriter();
+        Assert.True(CommandLine.TryParse(["--headless", "--frames", "300", "--seed", "2", "--scene", scene, "--data-dir", folder.Path],
+            out LaunchOptions options, out string error), error);
+
+        Assert.Equal(0, new HeadlessRunner(options, output).Run());
+
+        Assert.Contains("errors=0", output.ToString().Trim().Split('\n')[^1].Split(' '));
+    }
+
+    [Theory]
     [InlineData(26, 0)]
     [InlineData(1200, 3)]
     public void QuittingWithAPressHeldShootsNothingAndTheSummaryCountsEveryErrorOfTheRun(int frames, int missEvery)

@@ -46,7 +46,16 @@ public sealed class CircleAreaSceneTests
         Assert.Same(second, areas.Working);
         Assert.Equal(3, areas.Areas.Count);
         Assert.Equal(GameState.Lose, GameStateInfo.Singleton.State);
+
+        // Next after a miss moves on to the area the missed shot made, not to a twin at its depth.
+        CircleArea ahead = areas.CreatedArea!;
+        host.Script.Tap(Button(AreasScene.NextButtonName));
+        host.StepFrames(3);
+        Assert.Same(ahead, areas.Working);
+        Assert.Equal(3, areas.Areas.Count);
+        Assert.Single(areas.Areas, area => area.Index == ahead.Index);
         Assert.Empty(complaints);
+        Assert.Equal(0, Quenta.Platform.AnalyticsService.AnalyticsSdk.Client.ErrorEventCount);
     }
 
     [Fact]
@@ -75,11 +84,24 @@ public sealed class CircleAreaSceneTests
 
         host.Script.Tap(Button(AreasScene.NextButtonName));
         host.StepFrames(10);
-        Assert.All(firstDrawn, renderer => Assert.True(renderer.Enabled));
+        // Its number goes at once, so it never meets the new working area's; the rest fades after a pause.
+        Assert.All(firstDrawn, renderer => Assert.Equal(!IsNumber(first, renderer), renderer.Enabled));
         host.StepFrames(60);
         Assert.All(firstDrawn, renderer => Assert.False(renderer.Enabled));
         Assert.False(first.BottomPlatform!.MeshRenderer!.Enabled);
         Assert.NotEmpty(Drawn(areas.Working!));
+    }
+
+    private static bool IsNumber(CircleArea area, Quenta.Engine.Rendering.Renderer renderer)
+    {
+        for (Transform? at = renderer.Transform; at is not null; at = at.Parent)
+        {
+            if (at == area.ModelDigitParent)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static List<Quenta.Engine.Rendering.Renderer> Drawn(CircleArea area)

@@ -52,7 +52,7 @@ public sealed class AdsWindowTests(WindowDisplay display) : IClassFixture<Window
             Thread.Sleep(300);
         }
         WaitFor(() => run.Errors.Contains("ads demo: Interstitial Closed", StringComparison.Ordinal), run);
-        xdotool.Run("key", "Escape");
+        run.Interrupt();
         run.WaitForExit(s_Timeout);
         Assert.True(run.ExitCode == 0, run.Errors);
 

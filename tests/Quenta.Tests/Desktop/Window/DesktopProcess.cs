@@ -91,6 +91,13 @@ internal sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>Waits for the exit; a run that hangs is killed and fails the test.</summary>
+    /// <summary>Sends Ctrl+C (SIGINT) to the run, which finishes its frame and shuts down cleanly.</summary>
+    public void Interrupt()
+    {
+        using Process kill = Process.Start("kill", ["-INT", m_Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     public void WaitForExit(TimeSpan timeout)
     {
         if (!m_Process.WaitForExit(timeout))

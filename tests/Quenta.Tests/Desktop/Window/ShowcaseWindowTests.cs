@@ -48,7 +48,7 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void AClickThroughTheWindowPressesTheButtonAndEscQuitsCleanly()
+    public void AQuickClickThroughTheWindowPressesTheButtonAndCtrlCQuitsCleanly()
     {
         using var folder = new TempFolder();
         using var run = DesktopProcess.Start(Display(), "--scene", "showcase", "--frames", "3000", "--data-dir", folder.Path,
@@ -58,9 +58,10 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
         WaitForFile(folder.Combine("frame-30.png"), run);
 
         // The button's centre is 75 px above the bottom edge; xdotool counts y down from the top.
-        xdotool.Run("mousemove", "--window", window, "270", "885", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        // A click with no hold: press and release usually fall between two frames.
+        xdotool.Run("mousemove", "--window", window, "270", "885", "click", "1");
         WaitForFile(folder.Combine("frame-240.png"), run);
-        xdotool.Run("key", "Escape");
+        run.Interrupt();
         run.WaitForExit(s_Timeout);
 
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -84,7 +85,7 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
         xdotool.Run("mousemove", "--window", window, "200", "500", "mousedown", "1", "sleep", "0.1",
             "mousemove", "--window", window, "250", "450", "sleep", "0.1",
             "mousemove", "--window", window, "300", "400", "sleep", "0.1", "mouseup", "1", "sleep", "0.2");
-        xdotool.Run("key", "Escape");
+        run.Interrupt();
         run.WaitForExit(s_Timeout);
 
         Assert.True(run.ExitCode == 0, run.Errors);

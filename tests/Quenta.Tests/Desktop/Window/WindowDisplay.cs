@@ -26,7 +26,7 @@ public sealed class WindowDisplay : IDisposable
             return;
         }
         // -displayfd makes the server pick a free display and write its number to our pipe.
-        m_Server = Process.Start(new ProcessStartInfo(FindOnPath("Xvfb")!, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        m_Server = Process.Start(new ProcessStartInfo(FindOnPath("Xvfb")!, "-displayfd 1 -screen 0 1280x1200x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

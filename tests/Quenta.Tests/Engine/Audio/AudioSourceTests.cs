@@ -75,6 +75,47 @@ public sealed class AudioSourceTests
         Assert.Equal(["play blip 1", "play blip 1", "volume 0.5", "stop"], output.Calls);
     }
 
+    [Fact]
+    public void EveryPlayIsRecordedWithItsFrameEvenSilentAndAMutedRunSendsNothingOut()
+    {
+        using HeadlessHost host = TestHosts.Start();
+        AudioSource source = Make(Clip());
+        var heard = new List<string>();
+        AudioOutput.ClipPlayed += play => heard.Add(play.Clip);
+        host.Step();
+        source.Play();
+        int frame = Time.FrameCount;
+        var output = new RecordingOutput();
+        AudioOutput.Current = output;
+        AudioOutput.Muted = true;
+        source.Loop = true;
+        source.Play();
+        host.StepFrames(12);
+
+        Assert.Equal([new AudioPlay("blip", frame), new AudioPlay("blip", frame)], AudioOutput.Played);
+        Assert.Equal(2, AudioOutput.PlayedCount);
+        Assert.Equal(["blip", "blip"], heard);
+        Assert.Empty(output.Calls);
+    }
+
+    [Fact]
+    public void TheRecordKeepsOnlyTheLatestPlaysInOrder()
+    {
+        using HeadlessHost host = TestHosts.Start();
+        AudioSource source = Make(Clip());
+        for (int i = 0; i < AudioOutput.cPlayedKept + 5; i++)
+        {
+            source.Clip = new AudioClip("clip" + i, 10, 1, 6000);
+            source.Play();
+        }
+
+        IReadOnlyList<AudioPlay> played = AudioOutput.Played;
+        Assert.Equal(AudioOutput.cPlayedKept + 5, AudioOutput.PlayedCount);
+        Assert.Equal(AudioOutput.cPlayedKept, played.Count);
+        Assert.Equal("clip5", played[0].Clip);
+        Assert.Equal("clip" + (AudioOutput.cPlayedKept + 4), played[^1].Clip);
+    }
+
     private static AudioSource Make(AudioClip? clip)
     {
         AudioSource source = new GameObject("speaker").AddComponent<AudioSource>();

@@ -105,6 +105,69 @@ public sealed class CameraRigTests
         Assert.True(Vector3.Distance(FramedPosition(rig), rig.Camera.Transform.Position) < 1e-4f);
     }
 
+    // A subject area at (0, y, 5) of radius 2.8, a near member at (x, 0, 0) and a number member above the area.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(6f, 0f)]
+    [InlineData(-6f, 0f)]
+    [InlineData(-3.4f, 0f)]
+    [InlineData(6f, 2f)]
+    [InlineData(-6f, -2.4f)]
+    public void FittingEachMemberKeepsEverySphereInsideTheRectAndThePairApart(float areaY, float nearX)
+    {
+        using HeadlessHost host = TestHosts.Start();
+        Rig rig = Rig.Create(new Vector3(0f, areaY, 5f), damping: 0f);
+        rig.Group.Targets[0].Target!.Position = new Vector3(nearX, 0f, 0f);
+        rig.Group.Targets[0].Radius = 0.6f;
+        rig.Group.Targets.Add(new CameraTargetGroupMember(Rig.Point(new Vector3(0f, areaY + 3.4f, 5f)), 0.01f, 0.6f));
+        GroupFramingStage stage = rig.Camera.GameObject.GetComponent<GroupFramingStage>()!;
+        stage.FitEachMember = true;
+        stage.FitRect = Rect.MinMaxRect(0.03f, 0.35f, 0.97f, 0.98f);
+        stage.ScreenY = 0.665f;
+        stage.ApartPairs.Add(new CameraMemberPair(0, 2));
+        host.Step();
+
+        Rect[] boxes = new Rect[3];
+        for (int i = 0; i < 3; i++)
+        {
+            boxes[i] = ViewportBox(rig.Camera, rig.Group.Targets[i]);
+            Assert.True(boxes[i].XMin >= stage.FitRect.XMin - 1e-3f && boxes[i].XMax <= stage.FitRect.XMax + 1e-3f
+                && boxes[i].YMin >= stage.FitRect.YMin - 1e-3f && boxes[i].YMax <= stage.FitRect.YMax + 1e-3f,
+                $"member {i} at {boxes[i]} lies outside the fit rect");
+        }
+        Assert.False(boxes[0].XMin < boxes[2].XMax - 1e-3f && boxes[2].XMin < boxes[0].XMax - 1e-3f
+            && boxes[0].YMin < boxes[2].YMax - 1e-3f && boxes[2].YMin < boxes[0].YMax - 1e-3f, $"{boxes[0]} overlaps {boxes[2]}");
+        // The area keeps a fair share of the view: the camera backs off only as far as the others need.
+        Assert.True(boxes[1].Width > 0.3f, $"the area shrank to {boxes[1].Width} of the width");
+    }
+
+    [Fact]
+    public void FittingLeavesThePreferredFramingWhenEveryMemberAlreadyFits()
+    {
+        using HeadlessHost host = TestHosts.Start();
+        Rig rig = Rig.Create(new Vector3(0f, 0f, 5f), damping: 0f);
+        rig.Group.Targets[0].Target!.Position = new Vector3(0f, -0.5f, 4f);
+        rig.Group.Targets[0].Radius = 0.2f;
+        GroupFramingStage stage = rig.Camera.GameObject.GetComponent<GroupFramingStage>()!;
+        stage.FitEachMember = true;
+        host.Step();
+
+        Vector3 viewport = rig.Camera.WorldToViewportPoint(new Vector3(0f, 0f, 5f));
+        Assert.Equal(stage.ScreenX, viewport.X, 3);
+        Assert.Equal(stage.ScreenY, viewport.Y, 3);
+        Rect area = ViewportBox(rig.Camera, rig.Group.Targets[1]);
+        Assert.Equal(stage.FramingSize, area.Width, 2);
+    }
+
+    private static Rect ViewportBox(Camera camera, CameraTargetGroupMember member)
+    {
+        Vector3 c = member.Target!.Position;
+        float r = member.Radius;
+        Vector3 low = camera.WorldToViewportPoint(c - new Vector3(r, r, 0f));
+        Vector3 high = camera.WorldToViewportPoint(c + new Vector3(r, r, 0f));
+        return Rect.MinMaxRect(low.X, low.Y, high.X, high.Y);
+    }
+
     /// <summary>The group's centre shows at the configured screen point and the sphere fits the view.</summary>
     private static void AssertFrames(Rig rig)
     {
