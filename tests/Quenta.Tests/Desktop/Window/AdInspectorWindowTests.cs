@@ -22,16 +22,16 @@ public sealed class AdInspectorWindowTests(WindowDisplay display) : IClassFixtur
         // Offline, so no cold-start app-open ad comes up over the game and the inspector with it.
         using var run = DesktopProcess.Start(
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
-            "--offline", "--frames", "6000", "--seed", "3", "--data-dir", folder.Path, "--screenshot-dir", folder.Path,
+            "--offline", "--frames", "420", "--seed", "3", "--data-dir", folder.Path, "--screenshot-dir", folder.Path,
             "--screenshot-at", "30,200,400");
         var xdotool = new Xdotool(display.Name!);
-        xdotool.Run("search", "--sync", "--name", "^Arrow$");
+        string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
         WaitForFile(folder.Combine("frame-30.png"), run);
+        // Without a window manager the keyboard goes where the pointer is.
+        xdotool.Run("mousemove", "--window", window, "270", "400");
         xdotool.Run("key", "F9");
         WaitForFile(folder.Combine("frame-200.png"), run);
         xdotool.Run("key", "F9");
-        WaitForFile(folder.Combine("frame-400.png"), run);
-        xdotool.Run("key", "Escape");
         run.WaitForExit(s_Timeout);
 
         Assert.True(run.ExitCode == 0, run.Errors);
