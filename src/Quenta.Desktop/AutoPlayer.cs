@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Quenta.Content;
 using Quenta.Desktop.Ads;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
@@ -15,7 +16,8 @@ namespace Quenta.Desktop;
 /// <summary>
 /// A built-in player that aims and shoots by feeding the mouse, and restarts after a loss. A consent
 /// dialog on screen is read, its toggles set to the scripted answers (where there are any) and
-/// confirmed, each by a click; a full-screen ad is waited out and, in the window, closed by its button.
+/// confirmed, each by a click; a full-screen ad is waited out and, in the window, closed by its button;
+/// the pause panel (after a trip to the background, say) is left by its Resume button.
 /// Its presses go to <c>feed</c> (the window's pointer routing), else straight to the mouse.
 /// </summary>
 internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, bool, bool>? feed = null)
@@ -40,12 +42,19 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
     private const float c_DialogClickPause = 0.3f;
     private const float c_AdClosePause = 0.5f;
 
+    // Coming back to a paused game, a person reads the panel before pressing Resume.
+    private const float c_ResumePause = 0.5f;
+
+    // Scenes without a pause panel are looked at again only now and then.
+    private const int c_PauseMenuLookupFrames = 60;
+
     private enum Phase { Idle, Pressed, Aiming, Release, RestartPressed }
 
     private Phase mPhase;
     private Vector2 mPointer;
     private int mAimFrames;
     private Button? mRestart;
+    private Button? mResume;
     private CircleArea? mLastCreated;
     private GameState mLastState;
     private float mStateSince;
@@ -56,6 +65,10 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
     private float mDialogNextClick;
     private bool mDialogPressed;
     private FullScreenAdPresentation? mClickedAd;
+    private PauseMenu? mPauseMenu;
+    private int mPauseMenuLookedFor = -c_PauseMenuLookupFrames;
+    private float mPausedSince = -1f;
+    private bool mResumePressed;
 
     public int Shots { get; private set; }
 
@@ -63,6 +76,13 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
 
     public void Feed()
     {
+        if (Application.IsPaused)
+        {
+            // Away from the game: nobody touches it until it is back in front.
+            mPausedSince = -1f;
+            Press(mPointer, false);
+            return;
+        }
         if (ConsentService.OpenDialog is ConsentDialog dialog)
         {
             AnswerDialog(dialog);
@@ -73,6 +93,12 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
             WatchAd(ad);
             return;
         }
+        if (IsPaused())
+        {
+            ResumeFromPause();
+            return;
+        }
+        mPausedSince = -1f;
         CircleArea? created = CircleAreas.Instance?.CreatedArea;
         if (created is not null && created != mLastCreated)
         {
@@ -95,7 +121,7 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
         switch (mPhase)
         {
             case Phase.Idle:
-                if (state == GameState.Over && Time.GameTime - mStateSince >= c_OverPause && TryRestartCentre(out Vector2 centre))
+                if (state == GameState.Over && Time.GameTime - mStateSince >= c_OverPause && TryButtonCentre("Restart", ref mRestart, out Vector2 centre))
                 {
                     mPointer = centre;
                     mPhase = Phase.RestartPressed;
@@ -161,6 +187,43 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
         }
         mPointer = AdLayout.ButtonOf(ad).Center;
         mClickedAd = ad;
+        Press(mPointer, true);
+    }
+
+    private bool IsPaused()
+    {
+        if (mPauseMenu is null || !EngineObject.IsAlive(mPauseMenu))
+        {
+            mPauseMenu = null;
+            if (Time.FrameCount - mPauseMenuLookedFor < c_PauseMenuLookupFrames)
+            {
+                return false;
+            }
+            mPauseMenuLookedFor = Time.FrameCount;
+            foreach (PauseMenu menu in EngineObject.FindObjectsOfType<PauseMenu>())
+            {
+                mPauseMenu = menu;
+            }
+        }
+        return mPauseMenu is not null && mPauseMenu.IsPaused;
+    }
+
+    // Resume is pressed once the panel has been up a moment, and let go the next frame.
+    private void ResumeFromPause()
+    {
+        mPhase = Phase.Idle;
+        if (mPausedSince < 0f)
+        {
+            mPausedSince = Time.UnscaledTime;
+        }
+        if (mResumePressed || Time.UnscaledTime - mPausedSince < c_ResumePause || !TryButtonCentre("Resume", ref mResume, out Vector2 resume))
+        {
+            mResumePressed = false;
+            Press(mPointer, false);
+            return;
+        }
+        mPointer = resume;
+        mResumePressed = true;
         Press(mPointer, true);
     }
 
@@ -272,21 +335,22 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
         return goals.GetChild(0);
     }
 
-    private bool TryRestartCentre(out Vector2 centre)
+    // The centre of the active button of that name, looked up once while it stays alive.
+    private static bool TryButtonCentre(string name, ref Button? cached, out Vector2 centre)
     {
         centre = default;
-        if (mRestart is null || !EngineObject.IsAlive(mRestart))
+        if (cached is null || !EngineObject.IsAlive(cached))
         {
-            mRestart = null;
+            cached = null;
             foreach (Button button in EngineObject.FindObjectsOfType<Button>())
             {
-                if (button.GameObject.Name == "Restart")
+                if (button.GameObject.Name == name)
                 {
-                    mRestart = button;
+                    cached = button;
                 }
             }
         }
-        RectTransform? rect = mRestart?.GameObject.GetComponent<RectTransform>();
+        RectTransform? rect = cached?.GameObject.GetComponent<RectTransform>();
         if (rect is null)
         {
             return false;

@@ -8,9 +8,9 @@ namespace Quenta.Content;
 
 /// <summary>
 /// The privacy flow on the start screen: <see cref="BtnPrivacy"/> on an always-active object of the
-/// kept interface, handed the banner stop with the ad configuration, and a small "Privacy" button in
-/// the top right corner of the safe area, shown while a round is ready, that opens the dialog again.
-/// It sits opposite the level, clear of the score at the top centre and of the hint at the bottom.
+/// kept interface, handed the banner stop with the ad configuration, and a small "Privacy" button at
+/// the top right of the safe area, under the sound button, shown while a round is ready, that opens the
+/// dialog again. It sits opposite the level, clear of the score at the top centre and of the hint at the bottom.
 /// </summary>
 public static class PrivacyInterface
 {
@@ -35,8 +35,9 @@ public static class PrivacyInterface
         buttonObject.Transform.SetParent(content, worldPositionStays: false);
         RectTransform box = RectTransform.Of(buttonObject);
         box.AnchorMin = box.AnchorMax = new Vector2(1f, 1f);
-        box.AnchoredPosition = new Vector2(-125f, -110f);
-        box.SizeDelta = new Vector2(190f, 80f);
+        // Under the sound button, as wide, so the two read as one column of settings.
+        box.AnchoredPosition = new Vector2(-140f, -215f);
+        box.SizeDelta = new Vector2(220f, 80f);
         buttonObject.AddComponent<Image>().Color = sr_ButtonColor;
         buttonObject.AddComponent<Button>().AddBinding(privacy, nameof(BtnPrivacy.BtnPrivacy_Click));
         buttonObject.AddComponent<ObjectActivator>().GameStates = [GameState.Ready];
@@ -47,7 +48,7 @@ public static class PrivacyInterface
         captionBox.SizeDelta = box.SizeDelta;
         Text caption = captionObject.AddComponent<Text>();
         caption.Value = Caption;
-        caption.FontSize = 36f;
+        caption.FontSize = 34f;
         caption.Alignment = BoxAlignment.MiddleCenter;
         caption.Color = sr_CaptionColor;
         caption.RaycastTarget = false;

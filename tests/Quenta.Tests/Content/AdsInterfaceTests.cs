@@ -71,6 +71,8 @@ public sealed class AdsInterfaceTests
             ScreenHeight = height,
             SafeAreaInsets = new SafeAreaInsets(Top: 0, Bottom: bottomInset, Left: 0, Right: 0),
         });
+        // In Ready, where the icon camera is on and framed to its band.
+        Assert.True(host.RunUntil(static () => Quenta.Essential.GameStateInfo.Singleton.State == Quenta.Essential.GameState.Ready));
         host.StepFrames(5);
         return host;
     }

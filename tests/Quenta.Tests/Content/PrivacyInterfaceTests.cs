@@ -14,7 +14,7 @@ namespace Quenta.Tests.Content;
 public sealed class PrivacyInterfaceTests
 {
     [Fact]
-    public void ThePrivacyButtonShowsInReadyInsideTheSafeAreaClearOfScoreAndHintAndOpensTheDialog()
+    public void ThePrivacyButtonShowsInReadyInsideTheSafeAreaClearOfTheOtherControlsAndLabelsAndOpensTheDialog()
     {
         using var folder = new TempFolder();
         using HeadlessHost host = HeadlessHost.StartNew(new HostOptions
@@ -41,6 +41,8 @@ public sealed class PrivacyInterfaceTests
             Rect ink = InkOf(label);
             Assert.False(box.Overlaps(ink), $"{name} {ink} under the button {box}");
         }
+        Rect mute = RectTransform.Of(EngineObject.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.Name == "Mute").GameObject).ScreenRect;
+        Assert.False(box.Overlaps(mute), $"the sound button {mute} under the button {box}");
 
         Assert.Equal(PrivacyInterface.ButtonName, EventSystem.Raycast(box.Center)?.Name);
         host.Script.Tap(box.Center);

@@ -34,15 +34,26 @@ public sealed class AutoPlayerTests
         Assert.Equal(new[] { "Lose", "Lost", "Over", "Restore", "Ready" }, states.Skip(lose).Take(5));
     }
 
-    private static string[] Run(int missEvery)
+    [Fact]
+    public void AfterATripToTheBackgroundThePlayerLeavesThePausePanelByResumeAndPlaysOn()
+    {
+        string[] lines = Run(missEvery: 0, frames: 900, new BackgroundVisit(200, 1.0));
+
+        // 15 s of frames, 1 s of them away and half a second reading the panel; a game left paused would stop near 3.3 s.
+        double time = double.Parse(lines[^1].Split(' ').Single(static p => p.StartsWith("time=", StringComparison.Ordinal))[5..], CultureInfo.InvariantCulture);
+        Assert.InRange(time, 13.0, 14.0);
+        Assert.True(Field(lines[^1], "shots") >= 4, lines[^1]);
+    }
+
+    private static string[] Run(int missEvery, int frames = 3600, params BackgroundVisit[] trips)
     {
         using var folder = new TempFolder();
         using var log = new LogCapture();
         var output = new StringWriter();
         var options = new LaunchOptions
         {
-            Headless = true, Frames = 3600, LogStates = true, DataDirectory = folder.Path, Seed = 1,
-            AutoPlay = true, AutoPlayMissEvery = missEvery,
+            Headless = true, Frames = frames, LogStates = true, DataDirectory = folder.Path, Seed = 1,
+            AutoPlay = true, AutoPlayMissEvery = missEvery, BackgroundVisits = trips,
         };
         Assert.Equal(0, new HeadlessRunner(options, output).Run());
         return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -19,9 +19,10 @@ public sealed class WindowSizeTests(WindowDisplay display) : IClassFixture<Windo
     public void ResizedWhileRunningTheGameKeepsItsInterfaceInsideAPortraitColumnAndRemembersTheLastSize()
     {
         using var folder = new TempFolder();
+        // Offline, so neither the cold-start app-open ad nor a banner covers the interface looked at.
         using var run = DesktopProcess.Start(
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
-            "--seed", "3", "--frames", "5000", "--data-dir", folder.Path);
+            "--offline", "--seed", "3", "--frames", "5000", "--data-dir", folder.Path);
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
         (int Width, int Height)[] sizes = [(360, 1100), (450, 975), (540, 960), (800, 700), (1000, 1000)];
