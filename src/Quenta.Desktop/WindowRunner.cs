@@ -10,6 +10,7 @@ using Quenta.Engine.Audio;
 using Quenta.Engine.Hosting;
 using Quenta.Engine.Rendering;
 using Quenta.Essential;
+using Quenta.Game;
 using Raylib_cs;
 
 namespace Quenta.Desktop;
@@ -34,6 +35,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private int m_Height;
     private bool m_Paused;
     private volatile bool m_Interrupted;
+
+    /// <summary>The draws the last frame submitted.</summary>
+    public static int DrawCallsLastFrame => DrawCalls.Count;
 
     public int Run()
     {
@@ -84,6 +88,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         {
             AudioOutput.Current = m_Audio;
             DebugLines.Enabled = options.DebugDraw;
+            CircleAreas.FirstIndex = options.FirstAreaIndex;
         };
         m_Host.Start();
         RunLogs.AfterStart(options, Console.Out);

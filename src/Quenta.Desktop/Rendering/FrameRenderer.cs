@@ -31,6 +31,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
 
     public void Draw()
     {
+        DrawCalls.BeginFrame();
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
         IReadOnlyList<Camera> cameras = Camera.AllCameras;
@@ -52,7 +53,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         Rlgl.LoadIdentity();
         m_Canvases.Draw();
         SafeAreaMarginsRenderer.Draw(width, height);
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
 
         // Back to raylib's own screen projection.
         Rlgl.MatrixMode(MatrixMode.Projection);

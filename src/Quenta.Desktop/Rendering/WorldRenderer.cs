@@ -51,7 +51,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
@@ -91,7 +91,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         m_Items.Clear();
         DebugLineRenderer.Draw();
 
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -138,7 +138,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
+        DrawCalls.Begin(DrawMode.Quads, Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(low.R, low.G, low.B, 255);
         Rlgl.Vertex2f(-1f, -1f);
         Rlgl.Vertex2f(1f, -1f);
@@ -146,7 +146,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex2f(1f, 1f);
         Rlgl.Vertex2f(-1f, 1f);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         Rlgl.EnableDepthMask();
     }
 
@@ -190,7 +190,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         m_State = kind;
         switch (kind)
         {
@@ -217,12 +217,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         // Meshes draw at once, not through the batch; what the batch holds must go first.
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         m_Shader.Configure(material.Lit, material.Kind == MaterialKind.Opaque, material.TextureScale, material.TextureOffset);
         m_Material.Maps[0].Color = RaylibConvert.ToRaylib(material.Color);
         m_Material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = m_Textures.Get(material.MainTexture), Width = 1, Height = 1, Mipmaps = 1 };
+        DrawCalls.Direct();
         Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(renderer.LocalToWorldMatrix));
         Rlgl.DisableBackfaceCulling();
     }
@@ -241,8 +242,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         EngineColor tint = material.Color;
         bool opaque = material.Kind == MaterialKind.Opaque;
         Vector2 scale = material.TextureScale, offset = material.TextureOffset;
-        Rlgl.SetTexture(m_Textures.Get(material.MainTexture));
-        Rlgl.Begin(DrawMode.Quads);
+        uint texture = m_Textures.Get(material.MainTexture);
+        Rlgl.SetTexture(texture);
+        DrawCalls.Begin(DrawMode.Quads, texture);
         for (int pair = 0; pair < pairs - 1; pair++)
         {
             // One quad per segment: this edge's two vertices, then the next edge's in reverse.
@@ -270,8 +272,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         bool opaque = material.Kind == MaterialKind.Opaque;
         bool textured = material.MainTexture is not null;
         EngineColor tint = material.Color;
-        Rlgl.SetTexture(m_Textures.Get(material.MainTexture));
-        Rlgl.Begin(DrawMode.Quads);
+        uint texture = m_Textures.Get(material.MainTexture);
+        Rlgl.SetTexture(texture);
+        DrawCalls.Begin(DrawMode.Quads, texture);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly Particle particle = ref particles[i];
