@@ -100,15 +100,19 @@ internal sealed class TriggerContacts
         return false;
     }
 
-    /// <summary>Every behaviour on the collider's object, then on its body's object if that is another.</summary>
+    /// <summary>
+    /// Every behaviour that hears the other's layer on the collider's object, then on its body's object
+    /// if that is another.
+    /// </summary>
     private void Raise(Collider self, Collider other, EngineRuntime runtime)
     {
         m_Receivers.Clear();
-        AddReceivers(self.GameObject);
+        uint layer = 1u << other.GameObject.Layer;
+        AddReceivers(self.GameObject, layer);
         Rigidbody? body = self.AttachedRigidbody;
         if (body is not null && body.GameObject != self.GameObject)
         {
-            AddReceivers(body.GameObject);
+            AddReceivers(body.GameObject, layer);
         }
         for (int i = 0; i < m_Receivers.Count; i++)
         {
@@ -129,12 +133,12 @@ internal sealed class TriggerContacts
         m_Receivers.Clear();
     }
 
-    private void AddReceivers(GameObject gameObject)
+    private void AddReceivers(GameObject gameObject, uint layer)
     {
         IReadOnlyList<Component> components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && behaviour.Kind.HasOnTriggerEnter)
+            if (components[i] is Behaviour behaviour && (behaviour.Kind.TriggerEnterLayers & layer) != 0)
             {
                 m_Receivers.Add(behaviour);
             }
