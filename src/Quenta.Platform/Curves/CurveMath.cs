@@ -18,12 +18,14 @@ public sealed class CurveMath : Behaviour
     private const int c_MinDepth = 3;
     private const int c_MaxDepth = 12;
 
-    // A piece is accepted when its two halves exceed its chord by at most this share of their length: at
-    // about 3° a piece, far finer than a pixel for the flights drawn. Its length is extrapolated from the
-    // halves and the chord, which leaves an error far below the excess itself.
-    private const double c_Flatness = 1e-4;
+    // A piece is accepted when its two halves exceed its chord by at most this share of their length (about
+    // 10° a piece). Its length is extrapolated from the halves and the chord, and reads between samples
+    // follow the curve's speed, so positions stay within a thousandth of a unit of the exact ones.
+    private const double c_Flatness = 1e-3;
 
     private const float c_TangentProbe = 1e-3f;
+
+    private const int c_NewtonSteps = 3;
 
     [Configured]
     private bool m_ComputeTangents = true;
@@ -192,7 +194,11 @@ public sealed class CurveMath : Behaviour
         return low;
     }
 
-    /// <summary>The Bézier parameter at a distance from the section's start, between two table samples.</summary>
+    /// <summary>
+    /// The Bézier parameter at a distance from the section's start. Between two table samples the distance
+    /// runs as the cubic that meets both samples with the curve's speed at each, which is inverted by a
+    /// few Newton steps: far closer than a straight blend, so the table can stay coarse.
+    /// </summary>
     private float ParameterAt(in CurveSection section, float distance)
     {
         int first = section.FirstSample;
@@ -214,7 +220,29 @@ public sealed class CurveMath : Behaviour
         float t1 = m_SampleT[low];
         float d0 = low == first ? 0f : m_SampleDistance[low - 1];
         float t0 = low == first ? 0f : m_SampleT[low - 1];
-        return d1 > d0 ? t0 + (t1 - t0) * ((distance - d0) / (d1 - d0)) : t1;
+        float span = d1 - d0;
+        if (!(span > 0f))
+        {
+            return t1;
+        }
+        float step = t1 - t0;
+        // Both speeds in units of the piece's length per unit of its share of t.
+        float m0 = Bezier.Derivative(section.P0, section.P1, section.P2, section.P3, t0).Length() * step / span;
+        float m1 = Bezier.Derivative(section.P0, section.P1, section.P2, section.P3, t1).Length() * step / span;
+        float target = Math.Clamp((distance - d0) / span, 0f, 1f);
+        float u = target;
+        for (int i = 0; i < c_NewtonSteps; i++)
+        {
+            float u2 = u * u, u3 = u2 * u;
+            float reached = (u3 - 2f * u2 + u) * m0 + (3f * u2 - 2f * u3) + (u3 - u2) * m1;
+            float slope = (3f * u2 - 4f * u + 1f) * m0 + (6f * u - 6f * u2) + (3f * u2 - 2f * u) * m1;
+            if (!(slope > 1e-6f))
+            {
+                break;
+            }
+            u = Math.Clamp(u - (reached - target) / slope, 0f, 1f);
+        }
+        return t0 + step * u;
     }
 
     private Curve? Refresh()
