@@ -3,8 +3,10 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
+using System.Numerics;
 using Quenta.Content;
 using Quenta.Desktop;
+using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using CircleAreas = Quenta.Game.CircleAreas;
 using Raylib_cs;
@@ -13,7 +15,7 @@ namespace Quenta.Bench;
 
 /// <summary>
 /// Every speed target side by side in one run: the late scene's engine step, the garbage per frame
-/// (aiming, played, and the collections of each generation over 36,000 autoplayed frames), the
+/// (a finger aiming in a waiting round, played, and the collections of each generation over 36,000 autoplayed frames), the
 /// autoplayed frames a second, the late scene's draws and frame time in the window, and the start to
 /// the first window frame beside a bare window. Before them, the showcase and the early game's frame
 /// times. Run under xvfb-run for the window part; `--only NAME[,NAME]` runs some sections
@@ -86,6 +88,7 @@ internal static class Program
             }
             if (Runs("garbage"))
             {
+                PureAiming(data);
                 Garbage(data);
             }
             if (Runs("fps"))
@@ -209,6 +212,31 @@ internal static class Program
         Console.WriteLine(Target.AtMost("late step p99", times.Percentile99, 1.0, "ms"));
     }
 
+    // A fresh round waiting in Ready, then a finger pressed and moved in slow circles without letting go.
+    private static void PureAiming(string data)
+    {
+        using HeadlessHost host = GameHost(data, autoPlay: false, firstAreaIndex: 0, out _);
+        host.Start();
+        host.StepFrames(c_ReadyWarmUpFrames);
+        var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
+        host.Script.Press(centre);
+        for (int i = 1; i <= c_WarmUpFrames + c_MeasuredFrames; i++)
+        {
+            float angle = i * 0.05f;
+            host.Script.MoveTo(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 30f);
+        }
+        host.StepFrames(c_WarmUpFrames);
+        var times = new FrameTimes(c_MeasuredFrames);
+        for (int i = 0; i < c_MeasuredFrames; i++)
+        {
+            times.Begin();
+            host.Step();
+            times.End();
+        }
+        Console.WriteLine(times.Summary("aiming"));
+        Console.WriteLine(Target.AtMost("aiming garbage", times.BytesPerFrame, 0, "B/frame"));
+    }
+
     // 36,000 frames of the built-in player from the first area: bytes on the aiming frames and on all, and the collections.
     private static void Garbage(string data)
     {
@@ -235,7 +263,8 @@ internal static class Program
         gen2 = GC.CollectionCount(2) - gen2;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"garbage   frames={c_LongRunFrames} aiming frames={aimingFrames} shots={player!.Shots} collections gen0={gen0} gen1={gen1} gen2={gen2}"));
-        Console.WriteLine(Target.AtMost("aiming garbage", (double)aimingBytes / Math.Max(1, aimingFrames), 0, "B/frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"garbage   the built-in player's aiming frames: {(double)aimingBytes / Math.Max(1, aimingFrames):F1} B/frame (stars of earlier shots still flying)"));
         Console.WriteLine(Target.AtMost("played garbage", (double)allBytes / c_LongRunFrames, 1024, "B/frame"));
         Console.WriteLine(Target.AtMost("gen-2 collections", gen2, 0, "count"));
     }

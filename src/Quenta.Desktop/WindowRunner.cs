@@ -36,6 +36,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private bool m_Paused;
     private volatile bool m_Interrupted;
 
+    /// <summary>The open window's renderer.</summary>
+    public FrameRenderer Renderer => m_Renderer ?? throw new InvalidOperationException("The window is not open.");
+
     /// <summary>The draws the last frame submitted.</summary>
     public static int DrawCallsLastFrame => DrawCalls.Count;
 

@@ -29,6 +29,13 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         TextMeasurer.Current = new FontTextMeasurer(m_Fonts.Regular);
     }
 
+    /// <summary>Whether still, alike pieces under one parent are drawn as one mesh (the default).</summary>
+    public bool MergesStaticPieces
+    {
+        get => m_World.MergesStaticPieces;
+        set => m_World.MergesStaticPieces = value;
+    }
+
     public void Draw()
     {
         DrawCalls.BeginFrame();
@@ -68,6 +75,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
     public void EndFrame()
     {
         m_FrameInBuffer = false;
+        m_World.EndFrame();
         m_Textures.EndFrame();
         m_Meshes.EndFrame();
     }

@@ -29,10 +29,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly GpuTextureCache m_Textures;
     private readonly MeshShader m_Shader = new();
     private readonly List<DrawItem> m_Items = new();
+    private readonly MeshBatches m_Batches = new();
     private readonly TriangleStrip m_Strip = new();
     private readonly Vector2[] m_Disc = BuildDisc();
     private Raylib_cs.Material m_Material;
     private MaterialKind? m_State;
+
+    /// <summary>Whether still, alike pieces under one parent are drawn merged; off draws every renderer by itself.</summary>
+    public bool MergesStaticPieces { get; set; } = true;
 
     public WorldRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -62,7 +66,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        Collect(view, ViewFrustum.Of(view, camera.ProjectionMatrix));
+        Collect(camera, view, ViewFrustum.Of(view, camera.ProjectionMatrix));
         m_Items.Sort(s_DrawOrder);
         m_State = null;
         Engine.Transform eye = camera.Transform;
@@ -73,7 +77,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             switch (item.Renderer)
             {
                 case MeshRenderer mesh:
-                    DrawMesh(mesh, item.Material);
+                    DrawMesh(mesh.Mesh, mesh.LocalToWorldMatrix, item.Material);
                     break;
                 case LineRenderer line:
                     line.BuildStrip(camera, m_Strip);
@@ -82,6 +86,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 case TrailRenderer trail:
                     trail.BuildStrip(camera, m_Strip);
                     DrawStrip(item.Material);
+                    break;
+                case null when item.Batch is not null:
+                    DrawMesh(item.Batch.Mesh, item.Batch.Parent.LocalToWorldMatrix, item.Material);
                     break;
                 case null when item.Particles is not null:
                     DrawParticles(item.Particles, item.Material, eye.Right, eye.Up);
@@ -100,8 +107,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
 
+    /// <summary>After the frame was shown: batches unused for a while are let go.</summary>
+    public void EndFrame() => m_Batches.EndFrame();
+
     public void Dispose()
     {
+        m_Batches.Dispose();
         // Only the maps array is the material's own: the shader and textures belong to their owners.
         Raylib.MemFree(m_Material.Maps);
         m_Shader.Dispose();
@@ -150,7 +161,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Collect(Matrix4x4 view, ViewFrustum frustum)
+    private void Collect(Camera camera, Matrix4x4 view, ViewFrustum frustum)
     {
         IReadOnlyList<Renderer> renderers = Renderer.Active;
         for (int i = 0; i < renderers.Count; i++)
@@ -167,9 +178,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
+            if (MergesStaticPieces && renderer is MeshRenderer meshRenderer && MeshBatches.CanBatch(meshRenderer, material)
+                && m_Batches.TryAdd(camera, meshRenderer, material, bounds))
+            {
+                continue;
+            }
             float depth = Vector3.Transform(bounds.Center, view).Z;
             m_Items.Add(new DrawItem(renderer, null, material, depth, renderer.SortingOrder, renderer.InstanceId));
         }
+        List<MeshBatch> batches = m_Batches.TakeFilled();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            MeshBatch batch = batches[i];
+            float depth = Vector3.Transform(batch.Bounds.Center, view).Z;
+            m_Items.Add(batch.PieceCount == 1
+                ? new DrawItem(batch.FirstRenderer, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id)
+                : new DrawItem(null, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id, batch));
+        }
+        batches.Clear();
         IReadOnlyList<ParticleSystem> systems = ParticleSystem.Active;
         for (int i = 0; i < systems.Count; i++)
         {
@@ -209,9 +235,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawMesh(MeshRenderer renderer, Material material)
+    private void DrawMesh(Engine.Rendering.Mesh? mesh, Matrix4x4 localToWorld, Material material)
     {
-        Engine.Rendering.Mesh? mesh = renderer.Mesh;
         if (!EngineObject.IsAlive(mesh) || !m_Meshes.TryGet(mesh, out GpuMesh gpu))
         {
             return;
@@ -224,7 +249,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         m_Material.Maps[0].Color = RaylibConvert.ToRaylib(material.Color);
         m_Material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = m_Textures.Get(material.MainTexture), Width = 1, Height = 1, Mipmaps = 1 };
         DrawCalls.Direct();
-        Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(renderer.LocalToWorldMatrix));
+        Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(localToWorld));
         Rlgl.DisableBackfaceCulling();
     }
 
