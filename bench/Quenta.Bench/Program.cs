@@ -320,25 +320,33 @@ internal static class Program
             {
                 runner.RunFrame();
             }
-            var times = new FrameTimes(c_MeasuredFrames);
-            long draws = 0;
-            int mostDraws = 0;
-            for (int i = 0; i < c_MeasuredFrames; i++)
-            {
-                times.Begin();
-                runner.RunFrame();
-                times.End();
-                draws += WindowRunner.DrawCallsLastFrame;
-                mostDraws = Math.Max(mostDraws, WindowRunner.DrawCallsLastFrame);
-            }
-            Console.WriteLine(times.Summary("win-late") + string.Create(CultureInfo.InvariantCulture,
-                $" draws mean={(double)draws / c_MeasuredFrames:F1} most={mostDraws}"));
+            // The same run drawn piece by piece, then merged, for the difference merging makes.
+            MeasureLateFrames(runner, merged: false, out _);
+            MeasureLateFrames(runner, merged: true, out int mostDraws);
             Console.WriteLine(Target.AtMost("late window draws", mostDraws, 60, "draws"));
         }
         finally
         {
             runner.Close();
         }
+    }
+
+    private static void MeasureLateFrames(WindowRunner runner, bool merged, out int mostDraws)
+    {
+        runner.Renderer.MergesStaticPieces = merged;
+        var times = new FrameTimes(c_MeasuredFrames);
+        long draws = 0;
+        mostDraws = 0;
+        for (int i = 0; i < c_MeasuredFrames; i++)
+        {
+            times.Begin();
+            runner.RunFrame();
+            times.End();
+            draws += WindowRunner.DrawCallsLastFrame;
+            mostDraws = Math.Max(mostDraws, WindowRunner.DrawCallsLastFrame);
+        }
+        Console.WriteLine(times.Summary(merged ? "win-late" : "win-apart") + string.Create(CultureInfo.InvariantCulture,
+            $" draws mean={(double)draws / c_MeasuredFrames:F1} most={mostDraws}"));
     }
 
     // A window opened as the game opens its own, cleared once and shown: the floor for the start-up.
