@@ -74,6 +74,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     /// <summary>Opens the window (or ends the process without a display) and starts the host.</summary>
     public void Open()
     {
+        JitWarmer.Start();
         GameWindow.Open(options.Width, options.Height, settings);
         // Before the first scene is built, so its labels lay out with the real font.
         m_Renderer = new FrameRenderer();
