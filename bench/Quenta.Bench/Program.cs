@@ -49,7 +49,7 @@ internal static class Program
         Directory.CreateDirectory(data);
         try
         {
-            if (args.Length == 2 && args[0] == c_WindowOption && Enum.TryParse(args[1], out LaunchScene scene))
+            if (args.Length == 2 && args[0] == c_WindowOption && LaunchScene.Find(args[1]) is LaunchScene scene)
             {
                 Console.WriteLine(Window(data, scene, scene == LaunchScene.Game ? "win-game" : "window"));
                 return 0;

@@ -1,297 +1,207 @@
 using System;
 using System.Collections.Generic;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Linq;
 using Quenta.Engine.Hosting;
 
 namespace Quenta.Desktop;
 
-/// <summary>Parses the executable's options; a bad option is reported in one line.</summary>
+/// <summary>
+/// The executable's options, one declaration each: the parser, <c>--help</c> and shell completion all read them.
+/// A bad option is reported in one line of our own wording.
+/// </summary>
 internal static class CommandLine
 {
-    public const string Usage = """
-        Arrow: an arrow-shooting game for a phone held upright; the mouse stands in for the finger.
+    private static readonly Option<bool> s_Headless = Flag("--headless", "Run without a window: fixed 1/60 s frames, as fast as they run.");
 
-        Usage: dotnet run --project src/Quenta.Desktop -- [options]
+    private static readonly Option<int> s_Frames = Valued<int>("--frames", "N", "Stop after N frames.",
+        "--frames needs a whole number.", OptionText.TryWholeNumber,
+        static frames => frames >= 0 ? null : "--frames needs a number of frames of 0 or more.");
 
-        Options:
-          --help            Show this text and exit.
-          --headless        Run without a window: fixed 1/60 s frames, as fast as they run.
-          --frames N        Stop after N frames.
-          --seed N          Seed the random draws so the run can be repeated exactly.
-          --data-dir DIR    Keep preferences, the log and analytics in DIR
-                            (default: the user's local application data folder + Quenta/Arrow).
-          --size WxH        Screen size in pixels (default 540x960).
-          --safe-area top=PX,bottom=PX,left=PX,right=PX
-                            Simulate a notched phone: window pixels along each edge that lie outside
-                            the safe area (any of the four; missing ones are 0), painted black.
-          --log-states      Print every accepted game state: state <frame> <game time> <State>.
-          --log-haptics     Print every haptic pattern played: haptic <frame> <Pattern>.
-          --log-input       Print every slide and tap event (slide started, slide dx=.. dy=.., tap, ...).
-          --debug-draw      Window runs: show the debug lines (mesh bounds outlines and the like).
-          --autoplay        Let a built-in player aim, shoot and restart through the mouse.
-          --autoplay-miss-every K
-                            With --autoplay, aim every K-th shot off every goal so the game is lost.
-          --scene NAME      What to run: game (default), showcase (the renderer's visual check),
-                            goals (polygon goals to click, with ignite arrows and star flights),
-                            areas (the circle areas: Next moves on, Miss judges a miss)
-                            or flagpoles (the flagpole row: hold a press to turn the connector).
-          --screenshot-dir DIR
-                            Window runs: save the frames listed by --screenshot-at as DIR/frame-<N>.png.
-          --screenshot-at FRAME[,FRAME...]
-                            Frames (counted from 1) to save; needs --screenshot-dir.
-        """;
+    private static readonly Option<int> s_Seed = Valued<int>("--seed", "N", "Seed the random draws so the run can be repeated exactly.",
+        "--seed needs a whole number.", OptionText.TryWholeNumber);
 
-    public static bool TryParse(string[] args, out LaunchOptions options, out string error)
+    private static readonly Option<string> s_DataDirectory = Valued<string>("--data-dir", "DIR",
+        "Keep preferences, the log and analytics in DIR (default: the user's local application data folder + Quenta/Arrow).",
+        "--data-dir needs a folder.", OptionText.TryNonEmpty);
+
+    private static readonly Option<(int Width, int Height)> s_Size = Valued<(int Width, int Height)>("--size", "WxH",
+        "Screen size in pixels (default 540x960).", "--size needs a size such as 540x960.", OptionText.TrySize);
+
+    private static readonly Option<SafeAreaInsets> s_SafeArea = Valued<SafeAreaInsets>("--safe-area", "MARGINS",
+        "Simulate a notched phone, MARGINS being top=PX,bottom=PX,left=PX,right=PX: window pixels along each edge that lie outside the safe area (any of the four; missing ones are 0), painted black.",
+        "--safe-area needs pixel margins such as top=90,bottom=60,left=0,right=0.", OptionText.TrySafeArea);
+
+    private static readonly Option<bool> s_LogStates = Flag("--log-states", "Print every accepted game state: state <frame> <game time> <State>.");
+
+    private static readonly Option<bool> s_LogHaptics = Flag("--log-haptics", "Print every haptic pattern played: haptic <frame> <Pattern>.");
+
+    private static readonly Option<bool> s_LogInput = Flag("--log-input", "Print every slide and tap event (slide started, slide dx=.. dy=.., tap, ...).");
+
+    private static readonly Option<bool> s_DebugDraw = Flag("--debug-draw", "Window runs: show the debug lines (mesh bounds outlines and the like).");
+
+    private static readonly Option<bool> s_AutoPlay = Flag("--autoplay", "Let a built-in player aim, shoot and restart through the mouse.");
+
+    private static readonly Option<int> s_AutoPlayMissEvery = Valued<int>("--autoplay-miss-every", "K",
+        "With --autoplay, aim every K-th shot off every goal so the game is lost.",
+        "--autoplay-miss-every needs a whole number of 1 or more.", OptionText.TryWholeNumber,
+        static every => every >= 1 ? null : "--autoplay-miss-every needs a whole number of 1 or more.");
+
+    private static readonly Option<LaunchScene> s_Scene = Valued<LaunchScene>("--scene", "NAME",
+        "What to run: " + string.Join("; ", LaunchScene.All.Select(static s => $"{s.Name} ({s.Help})")) + ".",
+        "--scene needs " + SceneNames() + ".", OptionText.TryScene);
+
+    private static readonly Option<string> s_ScreenshotDirectory = Valued<string>("--screenshot-dir", "DIR",
+        "Window runs: save the frames listed by --screenshot-at as DIR/frame-<N>.png.",
+        "--screenshot-dir needs a folder.", OptionText.TryNonEmpty);
+
+    private static readonly Option<int[]> s_ScreenshotFrames = Valued<int[]>("--screenshot-at", "FRAME[,FRAME...]",
+        "Frames (counted from 1) to save; needs --screenshot-dir.",
+        "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.", OptionText.TryFrameList);
+
+    private static readonly Option<string> s_RemoteConfig = Valued<string>("--remote-config", "FILE",
+        "Use FILE as the remote config server's data instead of the game's own (a change while the game runs is delivered live).",
+        "--remote-config needs a file.", OptionText.TryNonEmpty);
+
+    private static readonly Option<bool> s_Offline = Flag("--offline", "Run without a network: the internet is unreachable for the whole game.");
+
+    private static readonly Option<bool> s_LogRemote = Flag("--log-remote",
+        "Print every remote config fetch completion: remote <frame> <origin> env=<id> changed=<key,...>.");
+
+    private static readonly RootCommand s_Root = BuildRoot();
+
+    /// <summary>Parses <paramref name="args"/>; the result's action is set when help or completions were asked for.</summary>
+    public static ParseResult Parse(IReadOnlyList<string> args) => s_Root.Parse(args);
+
+    /// <summary>True when the parse asked for something the library answers itself (help, completions, version).</summary>
+    public static bool AnswersItself(ParseResult result) => result.Action is not null && result.Errors.Count == 0;
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+        => TryRead(Parse(args), out options, out error);
+
+    public static bool TryRead(ParseResult result, out LaunchOptions options, out string error)
     {
         options = new LaunchOptions();
-        error = string.Empty;
-        bool help = false, headless = false, logStates = false, logHaptics = false, logInput = false, autoPlay = false, debugDraw = false;
-        int missEvery = 0;
-        int? frames = null, seed = null;
-        string? dataDirectory = null, screenshotDirectory = null;
-        LaunchScene scene = LaunchScene.Game;
-        int[] screenshotFrames = [];
-        int width = options.Width, height = options.Height;
-        SafeAreaInsets safeArea = default;
-
-        for (int i = 0; i < args.Length; i++)
+        error = FirstError(result) ?? string.Empty;
+        if (error.Length > 0)
         {
-            string arg = args[i];
-            switch (arg)
-            {
-                case "--help":
-                case "-h":
-                    help = true;
-                    break;
-                case "--headless":
-                    headless = true;
-                    break;
-                case "--log-states":
-                    logStates = true;
-                    break;
-                case "--log-haptics":
-                    logHaptics = true;
-                    break;
-                case "--log-input":
-                    logInput = true;
-                    break;
-                case "--autoplay":
-                    autoPlay = true;
-                    break;
-                case "--debug-draw":
-                    debugDraw = true;
-                    break;
-                case "--autoplay-miss-every":
-                    if (!TryInt(args, ref i, arg, out missEvery, out error) || missEvery < 1)
-                    {
-                        error = "--autoplay-miss-every needs a whole number of 1 or more.";
-                        return false;
-                    }
-                    break;
-                case "--frames":
-                    if (!TryInt(args, ref i, arg, out int frameCount, out error) || frameCount < 0)
-                    {
-                        error = error.Length > 0 ? error : "--frames needs a number of frames of 0 or more.";
-                        return false;
-                    }
-                    frames = frameCount;
-                    break;
-                case "--seed":
-                    if (!TryInt(args, ref i, arg, out int seedValue, out error))
-                    {
-                        return false;
-                    }
-                    seed = seedValue;
-                    break;
-                case "--data-dir":
-                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
-                    {
-                        error = "--data-dir needs a folder.";
-                        return false;
-                    }
-                    dataDirectory = args[++i];
-                    break;
-                case "--size":
-                    if (i + 1 >= args.Length || !TryParseSize(args[i + 1], out width, out height))
-                    {
-                        error = "--size needs a size such as 540x960.";
-                        return false;
-                    }
-                    i++;
-                    break;
-                case "--safe-area":
-                    if (i + 1 >= args.Length || !TryParseSafeArea(args[i + 1], out safeArea))
-                    {
-                        error = "--safe-area needs pixel margins such as top=90,bottom=60,left=0,right=0.";
-                        return false;
-                    }
-                    i++;
-                    break;
-                case "--scene":
-                    if (i + 1 >= args.Length || !TryParseScene(args[i + 1], out scene))
-                    {
-                        error = "--scene needs game, showcase, goals, areas or flagpoles.";
-                        return false;
-                    }
-                    i++;
-                    break;
-                case "--screenshot-dir":
-                    if (i + 1 >= args.Length || args[i + 1].Length == 0)
-                    {
-                        error = "--screenshot-dir needs a folder.";
-                        return false;
-                    }
-                    screenshotDirectory = args[++i];
-                    break;
-                case "--screenshot-at":
-                    if (i + 1 >= args.Length || !TryParseFrameList(args[i + 1], out screenshotFrames))
-                    {
-                        error = "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.";
-                        return false;
-                    }
-                    i++;
-                    break;
-                default:
-                    error = $"Unknown option '{arg}'; --help lists the options.";
-                    return false;
-            }
-        }
-
-        if ((screenshotDirectory is null) != (screenshotFrames.Length == 0))
-        {
-            error = "--screenshot-dir and --screenshot-at go together.";
-            return false;
-        }
-        if (!safeArea.Fits(width, height))
-        {
-            error = string.Create(CultureInfo.InvariantCulture, $"--safe-area margins leave no safe area on a {width}x{height} screen.");
-            return false;
-        }
-        if (headless && screenshotDirectory is not null)
-        {
-            error = "Screenshots need the window; drop --headless.";
             return false;
         }
 
-        options = new LaunchOptions
+        (int width, int height) = Present(result, s_Size) ? result.GetValue(s_Size) : (options.Width, options.Height);
+        var read = new LaunchOptions
         {
-            ShowHelp = help,
-            Headless = headless,
-            Frames = frames,
-            Seed = seed,
-            DataDirectory = dataDirectory,
-            LogStates = logStates,
-            LogHaptics = logHaptics,
-            LogInput = logInput,
-            DebugDraw = debugDraw,
-            AutoPlay = autoPlay,
-            AutoPlayMissEvery = missEvery,
+            Headless = result.GetValue(s_Headless),
+            Frames = Present(result, s_Frames) ? result.GetValue(s_Frames) : null,
+            Seed = Present(result, s_Seed) ? result.GetValue(s_Seed) : null,
+            DataDirectory = result.GetValue(s_DataDirectory),
+            LogStates = result.GetValue(s_LogStates),
+            LogHaptics = result.GetValue(s_LogHaptics),
+            LogInput = result.GetValue(s_LogInput),
+            DebugDraw = result.GetValue(s_DebugDraw),
+            AutoPlay = result.GetValue(s_AutoPlay),
+            AutoPlayMissEvery = result.GetValue(s_AutoPlayMissEvery),
             Width = width,
             Height = height,
-            SafeAreaInsets = safeArea,
-            Scene = scene,
-            ScreenshotDirectory = screenshotDirectory,
-            ScreenshotFrames = screenshotFrames,
+            SafeAreaInsets = result.GetValue(s_SafeArea),
+            Scene = result.GetValue(s_Scene) ?? LaunchScene.Game,
+            ScreenshotDirectory = result.GetValue(s_ScreenshotDirectory),
+            ScreenshotFrames = result.GetValue(s_ScreenshotFrames) ?? [],
+            RemoteConfigFile = result.GetValue(s_RemoteConfig),
+            Offline = result.GetValue(s_Offline),
+            LogRemote = result.GetValue(s_LogRemote),
         };
-        return true;
-    }
-
-    private static bool TryInt(string[] args, ref int i, string name, out int value, out string error)
-    {
-        value = 0;
-        error = string.Empty;
-        if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+        error = Disagreement(read) ?? string.Empty;
+        if (error.Length > 0)
         {
-            error = $"{name} needs a whole number.";
             return false;
         }
-        i++;
+        options = read;
         return true;
     }
 
-    private static bool TryParseScene(string text, out LaunchScene scene)
+    // Options that are each fine alone but do not go together.
+    private static string? Disagreement(LaunchOptions options)
     {
-        switch (text)
+        if ((options.ScreenshotDirectory is null) != (options.ScreenshotFrames.Count == 0))
         {
-            case "game":
-                scene = LaunchScene.Game;
-                return true;
-            case "showcase":
-                scene = LaunchScene.Showcase;
-                return true;
-            case "goals":
-                scene = LaunchScene.Goals;
-                return true;
-            case "areas":
-                scene = LaunchScene.Areas;
-                return true;
-            case "flagpoles":
-                scene = LaunchScene.Flagpoles;
-                return true;
-            default:
-                scene = LaunchScene.Game;
-                return false;
+            return "--screenshot-dir and --screenshot-at go together.";
         }
+        if (!options.SafeAreaInsets.Fits(options.Width, options.Height))
+        {
+            return string.Create(CultureInfo.InvariantCulture,
+                $"--safe-area margins leave no safe area on a {options.Width}x{options.Height} screen.");
+        }
+        if (options.Headless && options.ScreenshotDirectory is not null)
+        {
+            return "Screenshots need the window; drop --headless.";
+        }
+        if (options.AutoPlayMissEvery > 0 && !options.AutoPlay)
+        {
+            return "--autoplay-miss-every needs --autoplay.";
+        }
+        if (options.Frames is int frames && options.ScreenshotFrames.Count > 0 && options.ScreenshotFrames[^1] > frames)
+        {
+            return string.Create(CultureInfo.InvariantCulture,
+                $"--screenshot-at {options.ScreenshotFrames[^1]} is past --frames {frames}; that frame would never be drawn.");
+        }
+        return null;
     }
 
-    // Ascending and distinct, so the window run can walk the list once.
-    private static bool TryParseFrameList(string text, out int[] frames)
+    private static RootCommand BuildRoot()
     {
-        frames = [];
-        var parsed = new SortedSet<int>();
-        foreach (string part in text.Split(','))
+        var root = new RootCommand("Arrow: an arrow-shooting game for a phone held upright; the mouse stands in for the finger.")
         {
-            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
-            {
-                return false;
-            }
-            parsed.Add(frame);
-        }
-        frames = [.. parsed];
-        return true;
+            s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
+            s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
+            s_RemoteConfig, s_Offline, s_LogRemote,
+        };
+        return root;
     }
 
-    // Each edge at most once, in any order; an edge left out has no margin.
-    private static bool TryParseSafeArea(string text, out SafeAreaInsets insets)
+    private static Option<bool> Flag(string name, string description)
+        => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    // Every value is read by our own parser so each bad value gets its own one-line message; a value that is
+    // missing or malformed is reported, never guessed (the library itself refuses an option given twice).
+    private static Option<T> Valued<T>(string name, string helpName, string description, string needs, OptionText.Parser<T> parse,
+        Func<T, string?>? check = null)
     {
-        insets = default;
-        int top = -1, bottom = -1, left = -1, right = -1;
-        foreach (string part in text.Split(','))
+        var option = new Option<T>(name) { HelpName = helpName, Description = description, Arity = ArgumentArity.ZeroOrOne };
+        option.CustomParser = result =>
         {
-            int equals = part.IndexOf('=');
-            if (equals < 0 || !int.TryParse(part.AsSpan(equals + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int pixels))
+            if (result.Tokens.Count == 0 || !parse(result.Tokens[0].Value, out T value))
             {
-                return false;
+                result.AddError(needs);
+                return default!;
             }
-            switch (part[..equals])
+            if (check?.Invoke(value) is string problem)
             {
-                case "top" when top < 0:
-                    top = pixels;
-                    break;
-                case "bottom" when bottom < 0:
-                    bottom = pixels;
-                    break;
-                case "left" when left < 0:
-                    left = pixels;
-                    break;
-                case "right" when right < 0:
-                    right = pixels;
-                    break;
-                default:
-                    return false;
+                result.AddError(problem);
+                return default!;
             }
-        }
-        insets = new SafeAreaInsets(Math.Max(0, top), Math.Max(0, bottom), Math.Max(0, left), Math.Max(0, right));
-        return true;
+            return value;
+        };
+        return option;
     }
 
-    private static bool TryParseSize(string text, out int width, out int height)
+    private static bool Present(ParseResult result, Option option) => result.GetResult(option) is not null;
+
+    private static string? FirstError(ParseResult result)
     {
-        width = height = 0;
-        string[] parts = text.Split('x', 'X');
-        return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+        // An unknown word reads best as what it is, in the order it was typed.
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            return $"Unknown option '{result.UnmatchedTokens[0]}'; --help lists the options.";
+        }
+        return result.Errors.Count > 0 ? result.Errors[0].Message : null;
+    }
+
+    private static string SceneNames()
+    {
+        IReadOnlyList<LaunchScene> all = LaunchScene.All;
+        return string.Join(", ", all.Take(all.Count - 1).Select(static s => s.Name)) + " or " + all[^1].Name;
     }
 }

@@ -9,19 +9,13 @@ internal static class DesktopHostOptions
 {
     public static HostOptions From(LaunchOptions options) => new()
     {
-        Scenes = options.Scene switch
-        {
-            LaunchScene.Showcase => ShowcaseContent.BuildList,
-            LaunchScene.Goals => GoalsContent.BuildList,
-            LaunchScene.Areas => AreasContent.BuildList,
-            LaunchScene.Flagpoles => FlagpolesContent.BuildList,
-            _ => GameContent.BuildList,
-        },
+        Scenes = options.Scene.BuildList,
         Assemblies = [GameContent.Assembly],
         DataFolder = DataFolder.Resolve(options.DataDirectory),
         Seed = options.Seed,
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
         SafeAreaInsets = options.SafeAreaInsets,
+        InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
     };
 }

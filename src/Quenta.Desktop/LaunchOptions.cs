@@ -6,8 +6,6 @@ namespace Quenta.Desktop;
 /// <summary>What the command line asked for.</summary>
 internal sealed class LaunchOptions
 {
-    public bool ShowHelp { get; init; }
-
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before stopping; null runs until the game quits.</summary>
@@ -50,4 +48,13 @@ internal sealed class LaunchOptions
 
     /// <summary>Frames (1-based, ascending, distinct) to save as screenshots.</summary>
     public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
+
+    /// <summary>The remote config server's data file; null uses the game's own.</summary>
+    public string? RemoteConfigFile { get; init; }
+
+    /// <summary>The internet is unreachable for the whole run.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Print one line per remote config fetch completion.</summary>
+    public bool LogRemote { get; init; }
 }

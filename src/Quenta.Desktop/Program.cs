@@ -1,4 +1,5 @@
 using System;
+using System.CommandLine;
 
 namespace Quenta.Desktop;
 
@@ -6,15 +7,15 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (!CommandLine.TryParse(args, out LaunchOptions options, out string error))
+        ParseResult parsed = CommandLine.Parse(args);
+        if (CommandLine.AnswersItself(parsed))
+        {
+            return parsed.Invoke();
+        }
+        if (!CommandLine.TryRead(parsed, out LaunchOptions options, out string error))
         {
             Console.Error.WriteLine(error);
             return 2;
-        }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
         }
         if (options.Headless)
         {

@@ -4,10 +4,11 @@ using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Essential;
 using Quenta.Platform.Haptics;
+using Quenta.Platform.RemoteConfig;
 
 namespace Quenta.Desktop;
 
-/// <summary>The --log-* options, the same for window and headless runs.</summary>
+/// <summary>The --log-* options and the remote server file, the same for window and headless runs.</summary>
 internal static class RunLogs
 {
     /// <summary>Call before <c>host.Start()</c>: the run's reset would forget anything set earlier.</summary>
@@ -21,6 +22,14 @@ internal static class RunLogs
         if (options.LogHaptics)
         {
             host.Starting += () => HapticFeedback.Log = output;
+        }
+        if (options.LogRemote)
+        {
+            host.Starting += () => RemoteConfigSdk.Log = output;
+        }
+        if (options.RemoteConfigFile is string serverFile)
+        {
+            host.Starting += () => RemoteConfigSdk.ServerFile = serverFile;
         }
     }
 

@@ -19,6 +19,8 @@ public static class Time
 
     public static float UnscaledTime => (float)State.UnscaledTime;
 
+    public static double UnscaledTimeAsDouble => State.UnscaledTime;
+
     public static float UnscaledDeltaTime => State.UnscaledDeltaTime;
 
     public static float TimeScale

@@ -104,6 +104,7 @@ public class GameHost : IDisposable
         runtime.Application.Identifier = Options.ApplicationIdentifier;
         runtime.Application.PersistentDataPath = dataFolder;
         runtime.Application.IsPlaying = true;
+        runtime.Application.InternetReachability = Options.InternetReachability;
         SetScreen(Options.ScreenWidth, Options.ScreenHeight);
 
         m_PreviousContext = SynchronizationContext.Current;

@@ -25,6 +25,9 @@ public sealed class HostOptions
     /// <summary>Margins hidden by a simulated notch, kept in pixels when the screen is resized; none by default.</summary>
     public SafeAreaInsets SafeAreaInsets { get; init; }
 
+    /// <summary>What the run's internet reachability reports at start; <see cref="NetworkReachability.NotReachable"/> runs offline.</summary>
+    public NetworkReachability InternetReachability { get; init; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
     public bool LogToConsole { get; init; } = true;
 
     public string ApplicationIdentifier { get; init; } = "com.quenta.arrow";

@@ -1,6 +1,5 @@
 using System;
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -9,13 +8,11 @@ namespace Quenta.Engine.Runtime;
 
 /// <summary>
 /// Copies an object tree: new objects and fresh component instances, then the configured fields
-/// (public instance fields and [Configured] ones) with references into the copied tree remapped.
+/// (see <see cref="ConfiguredFields"/>) with references into the copied tree remapped.
 /// Runtime fields keep the values the new instance's constructor gave them.
 /// </summary>
 internal sealed class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
-
     private readonly Dictionary<EngineObject, EngineObject> m_Map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Source, Component Copy)> m_Components = new();
 
@@ -77,7 +74,7 @@ internal sealed class ObjectCloner
 
     private void CopyFields(object from, object to)
     {
-        foreach (FieldInfo field in FieldsOf(from.GetType()))
+        foreach (FieldInfo field in ConfiguredFields.Of(from.GetType()))
         {
             field.SetValue(to, CloneValue(field.GetValue(from)));
         }
@@ -124,25 +121,4 @@ internal sealed class ObjectCloner
         CopyFields(value, clone);
         return clone;
     }
-
-    private static FieldInfo[] FieldsOf(Type type) => s_Fields.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (Type? current = t; current is not null && current != typeof(Component) && current != typeof(Behaviour)
-             && current != typeof(EngineObject) && current != typeof(object); current = current.BaseType)
-        {
-            foreach (FieldInfo field in current.GetFields(BindingFlags.Instance | BindingFlags.Public
-                                                          | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                bool configured = field.IsPublic
-                    ? !field.IsDefined(typeof(RuntimeStateAttribute), inherit: false)
-                    : field.IsDefined(typeof(ConfiguredAttribute), inherit: false);
-                if (configured && !field.IsInitOnly && !field.IsLiteral)
-                {
-                    fields.Add(field);
-                }
-            }
-        }
-        return fields.ToArray();
-    });
 }

@@ -39,6 +39,12 @@ public sealed class HeadlessRunnerTests
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a number of frames of 0 or more.")]
     [InlineData(new[] { "--size", "12" }, "--size needs a size such as 540x960.")]
     [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'; --help lists the options.")]
+    [InlineData(new[] { "--headless", "yes" }, "Unknown option 'yes'; --help lists the options.")]
+    [InlineData(new[] { "--frames", "5", "--frames=6" }, "Option '--frames' expects a single argument but 2 were provided.")]
+    [InlineData(new[] { "--autoplay-miss-every", "3" }, "--autoplay-miss-every needs --autoplay.")]
+    [InlineData(new[] { "--autoplay", "--autoplay-miss-every", "0" }, "--autoplay-miss-every needs a whole number of 1 or more.")]
+    [InlineData(new[] { "--frames", "30", "--screenshot-dir", "d", "--screenshot-at", "10,31" },
+        "--screenshot-at 31 is past --frames 30; that frame would never be drawn.")]
     public void BadOptionsAreReportedInOneLine(string[] args, string message)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string error));
@@ -52,5 +58,35 @@ public sealed class HeadlessRunnerTests
             out LaunchOptions options, out _));
         Assert.True(options.Headless && options.LogStates);
         Assert.Equal((10, 7, "d", 1080, 1920), (options.Frames, options.Seed, options.DataDirectory, options.Width, options.Height));
+
+        // The joined spellings read the same; options left out keep their defaults.
+        Assert.True(CommandLine.TryParse(["--frames=0", "--seed:-4", "--autoplay", "--autoplay-miss-every", "2"], out options, out _));
+        Assert.Equal((0, -4, 2, false), (options.Frames, options.Seed, options.AutoPlayMissEvery, options.Headless));
+        Assert.True(CommandLine.TryParse([], out options, out _));
+        Assert.Equal((null, null, null, 540, 960), (options.Frames, options.Seed, options.DataDirectory, options.Width, options.Height));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("[suggest:5] --sc")]
+    public void HelpAndCompletionsAreAnsweredByTheParserNotTheGame(string line)
+    {
+        var parsed = CommandLine.Parse(line.Split(' '));
+        Assert.True(CommandLine.AnswersItself(parsed));
+        Assert.False(CommandLine.AnswersItself(CommandLine.Parse(["--headless"])));
+    }
+
+    [Fact]
+    public void EveryLaunchSceneIsFoundByItsNameAndListedInTheSceneError()
+    {
+        Assert.False(CommandLine.TryParse(["--scene", "nowhere"], out _, out string error));
+        foreach (LaunchScene scene in LaunchScene.All)
+        {
+            Assert.True(CommandLine.TryParse(["--scene", scene.Name], out LaunchOptions options, out _));
+            Assert.Same(scene, options.Scene);
+            Assert.Contains(scene.Name, error, StringComparison.Ordinal);
+            Assert.NotEmpty(scene.BuildList);
+        }
     }
 }
