@@ -20,6 +20,9 @@ internal sealed class MeshBatches : IDisposable
 {
     private const int c_IdleFrames = 120;
 
+    // A piece joins only after holding still this long, so pieces that stop and start do not keep rebuilding batches.
+    private const int c_StillFrames = 30;
+
     private readonly Dictionary<BatchKey, MeshBatch> m_Batches = new();
 
     // What each renderer looked like when last seen: a piece joins a batch only once it held still since then.
@@ -37,21 +40,24 @@ internal sealed class MeshBatches : IDisposable
 
     /// <summary>
     /// Adds a visible renderer to its batch for this camera's frame; false when it moved against its parent
-    /// or its mesh changed since the frame before, so it is drawn by itself rather than rebuild a batch.
+    /// or its mesh or material's look changed in the last frames (a fading outline), so it is drawn by itself
+    /// rather than rebuild a batch.
     /// </summary>
     public bool TryAdd(Camera camera, MeshRenderer renderer, Material material, Bounds bounds)
     {
         EngineMesh mesh = renderer.Mesh!;
         Transform parent = renderer.Transform.Parent!;
         Matrix4x4 local = renderer.LocalToWorldMatrix * parent.WorldToLocalMatrix;
-        bool still = m_Seen.TryGetValue(renderer, out Seen seen) && seen.Mesh == mesh && seen.Version == mesh.Version
-            && seen.Parent == parent && seen.Local == local;
-        m_Seen[renderer] = new Seen(mesh, mesh.Version, parent, local, m_Frame);
-        if (!still)
+        var look = MaterialLook.Of(material);
+        bool same = m_Seen.TryGetValue(renderer, out Seen seen) && seen.Mesh == mesh && seen.Version == mesh.Version
+            && seen.Parent == parent && seen.Local == local && seen.Look == look;
+        int stillSince = same ? seen.StillSince : m_Frame;
+        m_Seen[renderer] = new Seen(mesh, mesh.Version, parent, local, look, m_Frame, stillSince);
+        if (m_Frame - stillSince < c_StillFrames)
         {
             return false;
         }
-        var key = new BatchKey(camera.InstanceId, renderer.Transform.Parent!, MaterialLook.Of(material), renderer.SortingOrder);
+        var key = new BatchKey(camera.InstanceId, parent, look, renderer.SortingOrder);
         if (!m_Batches.TryGetValue(key, out MeshBatch? batch))
         {
             batch = new MeshBatch(key.Parent);
@@ -126,7 +132,8 @@ internal sealed class MeshBatches : IDisposable
             => new(material.Color, material.MainTexture, material.TextureOffset, material.TextureScale, material.Lit, material.RenderQueue);
     }
 
-    private readonly record struct Seen(EngineMesh Mesh, int Version, Transform Parent, Matrix4x4 Local, int Frame);
+    private readonly record struct Seen(EngineMesh Mesh, int Version, Transform Parent, Matrix4x4 Local, MaterialLook Look, int Frame,
+        int StillSince);
 
     private readonly record struct BatchKey(int Camera, Transform Parent, MaterialLook Look, int SortingOrder);
 }

@@ -145,7 +145,9 @@ public sealed class Mesh : EngineObject
     /// </summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[m_Vertices.Length];
+        // A mesh rebuilt every frame keeps its normals array.
+        Vector3[] normals = m_Normals.Length == m_Vertices.Length && m_Normals.Length > 0 ? m_Normals : new Vector3[m_Vertices.Length];
+        Array.Clear(normals);
         for (int i = 0; i < m_Triangles.Length; i += 3)
         {
             int a = m_Triangles[i];
