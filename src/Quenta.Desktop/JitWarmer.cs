@@ -11,26 +11,23 @@ namespace Quenta.Desktop;
 /// <summary>
 /// Compiles the game's own code on a spare core while the window opens, which keeps the main thread
 /// busy in the window library for a good part of the start: the first scene then runs compiled code
-/// instead of compiling as it goes.
+/// instead of compiling as it goes. The digits' shapes are worked out meanwhile too.
 /// </summary>
 internal static class JitWarmer
 {
     private static readonly BindingFlags s_Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
+    /// <summary>One thread per assembly, each in the order the first scene's build reaches them.</summary>
     public static void Start()
     {
-        var thread = new Thread(Run) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
-        thread.Start();
-    }
-
-    private static void Run()
-    {
-        // The build of the first scene runs through these, roughly in this order.
-        Warm(typeof(GameObject).Assembly);
-        Warm(typeof(TweenRunner).Assembly);
-        Warm(GameContent.Assembly);
-        Warm(typeof(JitWarmer).Assembly);
+        DigitMeshes.Prepare();
+        Assembly[] assemblies = [typeof(GameObject).Assembly, typeof(TweenRunner).Assembly, GameContent.Assembly, typeof(JitWarmer).Assembly];
+        foreach (Assembly assembly in assemblies)
+        {
+            var thread = new Thread(() => Warm(assembly)) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
+            thread.Start();
+        }
     }
 
     private static void Warm(Assembly assembly)
