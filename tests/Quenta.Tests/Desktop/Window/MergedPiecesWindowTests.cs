@@ -33,10 +33,16 @@ public sealed class MergedPiecesWindowTests(WindowDisplay display) : IClassFixtu
                 runner.RunFrame();
             }
             FrameRenderer renderer = runner.Renderer;
+            // The same state drawn on for a second: every piece has held still long enough to be merged.
+            for (int i = 0; i < 60; i++)
+            {
+                renderer.Draw();
+                renderer.EndFrame();
+            }
             (Texture2D apart, int apartDraws) = Capture(renderer, merged: false);
             (Texture2D merged, int mergedDraws) = Capture(renderer, merged: true);
 
-            Assert.True(mergedDraws < apartDraws * 0.8, $"{mergedDraws} draws merged, {apartDraws} apart");
+            Assert.True(mergedDraws < apartDraws * 0.6, $"{mergedDraws} draws merged, {apartDraws} apart");
             Assert.Equal(apart.Width, merged.Width);
             int differing = 0;
             for (int y = 0; y < apart.Height; y++)
