@@ -5,6 +5,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Linq;
 using Quenta.Engine.Hosting;
+using Quenta.Platform.AdNetwork;
 
 namespace Quenta.Desktop;
 
@@ -61,6 +62,15 @@ internal static class CommandLine
         "Frames (counted from 1) to save; needs --screenshot-dir.",
         "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.", OptionText.TryFrameList);
 
+    // Read as text and checked by the network's own reader, so the message names the part that is wrong.
+    private static readonly Option<string> s_AdFaults = Valued<string>("--ad-faults", "fill=P,latency=MS,show-fail=P",
+        "Make the simulated ad network misbehave: the share of requests it fills (0..1), how long a request takes in ms, and the share of showings that fail (0..1); parts left out keep 1, 300 and 0. Draws follow --seed.",
+        "--ad-faults needs fill=P,latency=MS,show-fail=P.", OptionText.TryNonEmpty,
+        static text => AdFaults.TryParse(text, out _, out string problem) ? null : "--ad-faults: " + problem + ".");
+
+    private static readonly Option<bool> s_LogAds = Flag("--log-ads",
+        "Print every ad network event: ad <frame> <format> <event> (loaded, failed-to-load <reason>, opening, closed, rewarded <amount>, failed-to-show <reason>).");
+
     private static readonly Option<string> s_RemoteConfig = Valued<string>("--remote-config", "FILE",
         "Use FILE as the remote config server's data instead of the game's own (a change while the game runs is delivered live).",
         "--remote-config needs a file.", OptionText.TryNonEmpty);
@@ -109,6 +119,8 @@ internal static class CommandLine
             Scene = result.GetValue(s_Scene) ?? LaunchScene.Game,
             ScreenshotDirectory = result.GetValue(s_ScreenshotDirectory),
             ScreenshotFrames = result.GetValue(s_ScreenshotFrames) ?? [],
+            AdFaults = ReadAdFaults(result.GetValue(s_AdFaults)),
+            LogAds = result.GetValue(s_LogAds),
             RemoteConfigFile = result.GetValue(s_RemoteConfig),
             Offline = result.GetValue(s_Offline),
             LogRemote = result.GetValue(s_LogRemote),
@@ -156,6 +168,7 @@ internal static class CommandLine
         {
             s_Headless, s_Frames, s_Seed, s_DataDirectory, s_Size, s_SafeArea, s_LogStates, s_LogHaptics, s_LogInput,
             s_DebugDraw, s_AutoPlay, s_AutoPlayMissEvery, s_Scene, s_ScreenshotDirectory, s_ScreenshotFrames,
+            s_AdFaults, s_LogAds,
             s_RemoteConfig, s_Offline, s_LogRemote,
         };
         return root;
@@ -186,6 +199,8 @@ internal static class CommandLine
         };
         return option;
     }
+
+    private static AdFaults ReadAdFaults(string? text) => text is not null && AdFaults.TryParse(text, out AdFaults faults, out _) ? faults : AdFaults.None;
 
     private static bool Present(ParseResult result, Option option) => result.GetResult(option) is not null;
 

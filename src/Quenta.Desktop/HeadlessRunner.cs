@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using Quenta.Desktop.Ads;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Essential;
@@ -15,6 +16,7 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
     {
         var host = new HeadlessHost(DesktopHostOptions.From(options));
         RunLogs.Attach(host, options, output);
+        AdNetworkSetup.Attach(host, options, isWindow: false);
         AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host, options.AutoPlayMissEvery) : null;
         if (player is not null)
         {

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Quenta.Engine.Hosting;
+using Quenta.Platform.AdNetwork;
 
 namespace Quenta.Desktop;
 
@@ -48,6 +49,12 @@ internal sealed class LaunchOptions
 
     /// <summary>Frames (1-based, ascending, distinct) to save as screenshots.</summary>
     public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
+
+    /// <summary>How the simulated ad network misbehaves; by default it fills every request.</summary>
+    public AdFaults AdFaults { get; init; } = AdFaults.None;
+
+    /// <summary>Print one line per ad network event.</summary>
+    public bool LogAds { get; init; }
 
     /// <summary>The remote config server's data file; null uses the game's own.</summary>
     public string? RemoteConfigFile { get; init; }

@@ -21,7 +21,9 @@ internal sealed class LaunchScene
 
     public static readonly LaunchScene Flagpoles = new("flagpoles", "the flagpole row: hold a press to turn the connector", FlagpolesContent.BuildList);
 
-    public static IReadOnlyList<LaunchScene> All { get; } = [Game, Showcase, Goals, Areas, Flagpoles];
+    public static readonly LaunchScene Ads = new("ads", "the ad network's test ads over the circle areas: a button per format", AdsContent.BuildList);
+
+    public static IReadOnlyList<LaunchScene> All { get; } = [Game, Showcase, Goals, Areas, Flagpoles, Ads];
 
     private LaunchScene(string name, string help, IReadOnlyList<SceneDefinition> buildList)
     {

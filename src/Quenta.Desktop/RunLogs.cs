@@ -3,6 +3,7 @@ using System.IO;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
 using Quenta.Essential;
+using Quenta.Platform.AdNetwork;
 using Quenta.Platform.Haptics;
 using Quenta.Platform.RemoteConfig;
 
@@ -22,6 +23,11 @@ internal static class RunLogs
         if (options.LogHaptics)
         {
             host.Starting += () => HapticFeedback.Log = output;
+        }
+        if (options.LogAds)
+        {
+            // Raised on the network's thread; the frame waits for it, so the lines keep their place among the others.
+            host.Starting += () => AdNetworkSdk.EventRaised += record => output.WriteLine(record.ToString());
         }
         if (options.LogRemote)
         {

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Numerics;
+using Quenta.Desktop.Ads;
 using Quenta.Desktop.Audio;
 using Quenta.Desktop.Rendering;
 using Quenta.Engine;
@@ -25,6 +26,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private static readonly (Key Key, KeyboardKey Window)[] s_Keys = KeyMap();
 
     private readonly bool[] m_QueuedPresses = new bool[s_Keys.Length];
+    private readonly AdPointerRouter m_AdPointer = new();
     private GameHost? m_Host;
     private AutoPlayer? m_AutoPlayer;
     private FrameRenderer? m_Renderer;
@@ -86,6 +88,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             m_Host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
         }
         RunLogs.Attach(m_Host, options, Console.Out);
+        AdNetworkSetup.Attach(m_Host, options, isWindow: true);
         m_Audio = RaylibAudioOutput.TryOpen();
         // After the run's reset and before the first scene, so its sources and lines already count.
         m_Host.Starting += () =>
@@ -145,9 +148,12 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         // The built-in player feeds the mouse itself.
         if (m_AutoPlayer is null)
         {
-            Vector2 position = Raylib.GetMousePosition();
-            m_Host!.Mouse.Feed(new Vector2(position.X, Raylib.GetScreenHeight() - position.Y),
-                Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
+            Vector2 window = Raylib.GetMousePosition();
+            var position = new Vector2(window.X, Raylib.GetScreenHeight() - window.Y);
+            bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+            // An ad on screen takes the pointer first; the game then sees it up.
+            bool toAds = m_AdPointer.Capture(position, left, Raylib.IsMouseButtonPressed(MouseButton.Left));
+            m_Host!.Mouse.Feed(position, left && !toAds, Raylib.IsMouseButtonDown(MouseButton.Right) && !toAds);
         }
         // A key pressed and released between two polls is only in raylib's queue of presses.
         Array.Clear(m_QueuedPresses);

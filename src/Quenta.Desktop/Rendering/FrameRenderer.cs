@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
+using Quenta.Desktop.Ads;
 using Quenta.Engine.Rendering;
 using Quenta.Engine.UI;
 using Raylib_cs;
@@ -10,7 +11,7 @@ namespace Quenta.Desktop.Rendering;
 
 /// <summary>
 /// Draws a whole frame into the window's back buffer: every camera's view in camera order, then the
-/// interface. Installs the bundled font's metrics for text layout and serves the engine's screen
+/// interface, then the ad network's ads. Installs the bundled font's metrics for text layout and serves the engine's screen
 /// captures from the drawn frame (drawing one first if asked between frames).
 /// </summary>
 internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
@@ -20,12 +21,14 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
     private readonly GpuMeshCache m_Meshes = new();
     private readonly WorldRenderer m_World;
     private readonly CanvasRenderer m_Canvases;
+    private readonly AdOverlayRenderer m_Ads;
     private bool m_FrameInBuffer;
 
     public FrameRenderer()
     {
         m_World = new WorldRenderer(m_Meshes, m_Textures);
         m_Canvases = new CanvasRenderer(m_Textures, m_Fonts);
+        m_Ads = new AdOverlayRenderer(m_Fonts);
         TextMeasurer.Current = new FontTextMeasurer(m_Fonts.Regular);
     }
 
@@ -68,6 +71,9 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        // The ad network's ads cover everything, the simulated notch included, as on a phone.
+        m_Ads.Draw(width, height);
+        Rlgl.DrawRenderBatchActive();
         m_FrameInBuffer = true;
     }
 

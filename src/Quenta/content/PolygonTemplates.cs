@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using Quenta.Base.Module;
 using Quenta.Engine;
 using Quenta.Engine.Physics;
 using Quenta.Engine.Rendering;
@@ -185,7 +186,7 @@ public static class PolygonTemplates
                 vertices.Add(new Vector3(point, z));
             }
             // Seen from the camera a front face turns clockwise, which in x-right, y-up is negative area.
-            bool isClockwise = SignedArea(piece) < 0f;
+            bool isClockwise = PolygonArea.Signed(piece) < 0f;
             for (int i = 1; i < piece.Length - 1; i++)
             {
                 triangles.Add(first);
@@ -199,15 +200,5 @@ public static class PolygonTemplates
         mesh.Normals = normals;
         mesh.Triangles = triangles.ToArray();
         return mesh;
-    }
-
-    private static float SignedArea(Vector2[] piece)
-    {
-        float twice = 0f;
-        for (int i = 0, j = piece.Length - 1; i < piece.Length; j = i++)
-        {
-            twice += piece[j].X * piece[i].Y - piece[i].X * piece[j].Y;
-        }
-        return twice * 0.5f;
     }
 }

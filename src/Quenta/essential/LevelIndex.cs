@@ -30,15 +30,15 @@ public sealed class LevelIndex
 
     public static LevelIndex Singleton => s_Singleton ??= new LevelIndex();
 
-    public void Init(int _MinLevelIndex, int _LevelCount, int _MinRandomLevelIndex)
+    public void Init(int minLevelIndex, int levelCount, int minRandomLevelIndex)
     {
-        m_MinLevelIndex = _MinLevelIndex;
+        m_MinLevelIndex = minLevelIndex;
         // In 64 bits so that level 1 with the largest count ends on the largest number instead of wrapping.
-        m_MaxLevelIndex = ClampToInt((long)_MinLevelIndex + _LevelCount - 1);
-        m_MinRandomLevelIndex = _MinRandomLevelIndex;
+        m_MaxLevelIndex = ClampToInt((long)minLevelIndex + levelCount - 1);
+        m_MinRandomLevelIndex = minRandomLevelIndex;
         if (!Preferences.HasKey(c_SucceedLevelIndexKey))
         {
-            m_SucceedLevelIndexValue = ClampToInt((long)_MinLevelIndex - 1);
+            m_SucceedLevelIndexValue = ClampToInt((long)minLevelIndex - 1);
             Preferences.SetInt(c_SucceedLevelIndexKey, m_SucceedLevelIndexValue);
         }
     }

@@ -18,14 +18,14 @@ public class RoutineTimer : Behaviour
 
     public static RoutineTimer? Create(float interval, Action? elapsed) => CreateTimer<RoutineTimer>(interval, elapsed);
 
-    public static RoutineTimer? Create<P>(float interval, Action<P>? elapsed, P param)
+    public static RoutineTimer? Create<TParam>(float interval, Action<TParam>? elapsed, TParam param)
     {
         if (elapsed is null || !IsValidInterval(interval))
         {
             return null;
         }
         RoutineTimer timer = AddTimer<RoutineTimer>(interval);
-        var invoker = new ElapsedInvoker<P>(elapsed, param);
+        var invoker = new ElapsedInvoker<TParam>(elapsed, param);
         if (interval > 0f)
         {
             timer.m_TimerRoutine = timer.StartRoutine(timer.WaitThenInvoke(invoker.Invoke));
@@ -115,11 +115,11 @@ public class RoutineTimer : Behaviour
     }
 
     /// <summary>A callback with a copy of its argument, taken when the timer was created.</summary>
-    private sealed class ElapsedInvoker<P>(Action<P> elapsed, P param)
+    private sealed class ElapsedInvoker<TParam>(Action<TParam> elapsed, TParam param)
     {
-        private readonly P m_Param = param;
+        private readonly TParam m_Param = param;
 
-        private Action<P> Elapsed { get; } = elapsed;
+        private Action<TParam> Elapsed { get; } = elapsed;
 
         public void Invoke()
         {

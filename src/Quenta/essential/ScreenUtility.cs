@@ -16,18 +16,18 @@ public static class ScreenUtility
         RunStatics.Register(static () => m_ShotIndex = 0);
     }
 
-    /// <summary>Has the engine save the next frame into <paramref name="_directory"/> (created if missing); never fails.</summary>
-    public static void Snapshot(string? _directory)
+    /// <summary>Has the engine save the next frame into <paramref name="directory"/> (created if missing); never fails.</summary>
+    public static void Snapshot(string? directory)
     {
-        if (string.IsNullOrWhiteSpace(_directory))
+        if (string.IsNullOrWhiteSpace(directory))
         {
             return;
         }
         try
         {
-            Directory.CreateDirectory(_directory);
+            Directory.CreateDirectory(directory);
             uint index = m_ShotIndex++;
-            ScreenCapture.CaptureScreenshot(Path.Combine(_directory, "Shot_" + index.ToString(CultureInfo.InvariantCulture) + ".png"));
+            ScreenCapture.CaptureScreenshot(Path.Combine(directory, "Shot_" + index.ToString(CultureInfo.InvariantCulture) + ".png"));
         }
         catch (Exception)
         {

@@ -8,7 +8,7 @@ using Quenta.Essential;
 namespace Quenta.Game;
 
 /// <summary>A small bull's-eye polygon inside rings of stars; hitting the bull's-eye collects every ring.</summary>
-public sealed class ConcentricStarsGoal : Behaviour, IGoal
+public sealed class ConcentricStarsGoal : Behaviour, IAnnouncingGoal
 {
     /// <summary>Circumradius of the bull's-eye, and the radius of the free disc around it.</summary>
     public const float cPolygonRadius = 0.5f;
@@ -127,18 +127,7 @@ public sealed class ConcentricStarsGoal : Behaviour, IGoal
     }
 
     /// <summary>Only the bull's-eye counts; the rings are no target.</summary>
-    public bool IsArrowHitPolygon(Vector3 point)
-    {
-        try
-        {
-            return mPolygon is not null && mPolygon.ContainsPoint(point);
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-            return false;
-        }
-    }
+    public bool IsArrowHitPolygon(Vector3 point) => PolygonGoalSteps.IsHit(mPolygon, point);
 
     public void Collect()
     {
@@ -166,17 +155,7 @@ public sealed class ConcentricStarsGoal : Behaviour, IGoal
         }
     }
 
-    public void DestroyAllIgniteArrows()
-    {
-        try
-        {
-            mPolygon?.DestryAllIgniteArrows();
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
+    public void DestroyAllIgniteArrows() => PolygonGoalSteps.DestroyIgniteArrows(mPolygon);
 
     protected override void Start()
     {

@@ -40,22 +40,18 @@ public sealed class Goals : Behaviour
                 case GoalType.MovementAi:
                     foreach (MovementAiGoal goal in new MovementAiGoalSpawner().Create(mAreaRadius, Transform))
                     {
-                        mGoals.Add(goal);
-                        goal.Collected += OnGoalColledted;
+                        Track(goal);
                     }
                     break;
                 case GoalType.ScaleAi:
                     foreach (ScaleAiGoal goal in new ScaleAiGoalSpawner().Create(mAreaRadius, Transform))
                     {
-                        mGoals.Add(goal);
-                        goal.Collected += OnGoalColledted;
+                        Track(goal);
                     }
                     break;
                 case GoalType.ConcentricStars:
-                    ConcentricStarsGoal concentric = ConcentricStarsSpawner.Create(Transform, mAreaRadius)
-                        ?? throw new InvalidOperationException("No concentric goal could be made.");
-                    mGoals.Add(concentric);
-                    concentric.Collected += OnGoalColledted;
+                    Track(ConcentricStarsSpawner.Create(Transform, mAreaRadius)
+                        ?? throw new InvalidOperationException("No concentric goal could be made."));
                     break;
             }
         }
@@ -118,8 +114,7 @@ public sealed class Goals : Behaviour
     {
         try
         {
-            mGoals.Add(goal);
-            goal.Collected += OnGoalColledted;
+            Track(goal);
         }
         catch (Exception exception)
         {
@@ -134,5 +129,12 @@ public sealed class Goals : Behaviour
         {
             GoalColledted?.Invoke();
         }
+    }
+
+    /// <summary>Keeps the goal in creation order and counts it when it is collected.</summary>
+    private void Track(IAnnouncingGoal goal)
+    {
+        mGoals.Add(goal);
+        goal.Collected += OnGoalColledted;
     }
 }

@@ -28,10 +28,10 @@ public sealed class IconPolygon : Behaviour
     private const string c_PolygonLayer = "Polygon";
     private const string c_StarLayer = "Star";
 
-    private readonly WaitUntil m_WaitCreateFrame = new(static () => Time.FrameCount % cCreatePerFrame == 0);
+    private readonly WaitUntil mWaitCreateFrame = new(static () => Time.FrameCount % cCreatePerFrame == 0);
     private Star[] mStarTemplates = [];
     private Material[] mStarMatrials = [];
-    private RoutineTimer? m_LayerTimer;
+    private RoutineTimer? mLayerTimer;
 
     public void Create(Star[] starTemplates, Material[] starMatrials)
     {
@@ -58,17 +58,17 @@ public sealed class IconPolygon : Behaviour
             starObject.ChangeLayer(c_StarLayer, isRecursively: true);
             starObject.Transform.Position = Transform.Position + new Vector3(distance * signX, distance * signY, 0f);
             starObject.GetComponentInChildren<MeshRenderer>()!.SharedMaterial = starMatrials.Random();
-            yield return m_WaitCreateFrame;
+            yield return mWaitCreateFrame;
         }
     }
 
     protected override void Start()
     {
-        m_LayerTimer = RoutineTimer.Create(c_LayerDelay, ChangeToPolygonLayer);
+        mLayerTimer = RoutineTimer.Create(c_LayerDelay, ChangeToPolygonLayer);
         StartRoutine(Create(mStarTemplates, cStarCount, mStarMatrials));
     }
 
-    protected override void OnDestroy() => m_LayerTimer?.Stop();
+    protected override void OnDestroy() => mLayerTimer?.Stop();
 
     private void ChangeToPolygonLayer() => GameObject.ChangeLayer(c_PolygonLayer, isRecursively: true);
 }

@@ -10,7 +10,7 @@ namespace Quenta.Game;
 /// What the polygon goal kinds (rotating, travelling, swelling) share: an outline with its background,
 /// the landing test on it, and the collection that breaks it into its stars.
 /// </summary>
-public abstract class PolygonGoal : Behaviour, IGoal
+public abstract class PolygonGoal : Behaviour, IAnnouncingGoal
 {
     public Stars? Stars;
 
@@ -40,18 +40,7 @@ public abstract class PolygonGoal : Behaviour, IGoal
         }
     }
 
-    public bool IsArrowHitPolygon(Vector3 point)
-    {
-        try
-        {
-            return mPolygon is not null && mPolygon.ContainsPoint(point);
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-            return false;
-        }
-    }
+    public bool IsArrowHitPolygon(Vector3 point) => PolygonGoalSteps.IsHit(mPolygon, point);
 
     public void Collect()
     {
@@ -72,17 +61,7 @@ public abstract class PolygonGoal : Behaviour, IGoal
         }
     }
 
-    public void DestroyAllIgniteArrows()
-    {
-        try
-        {
-            mPolygon?.DestryAllIgniteArrows();
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
+    public void DestroyAllIgniteArrows() => PolygonGoalSteps.DestroyIgniteArrows(mPolygon);
 
     public void OnMaskCompleted()
     {

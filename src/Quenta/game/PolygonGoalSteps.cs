@@ -1,12 +1,15 @@
 using System;
+using System.Numerics;
 using Quenta.Engine;
+using Quenta.Essential;
 
 namespace Quenta.Game;
 
 /// <summary>
-/// The steps every polygon goal kind shares: building its outline, background, flags and stars, and
-/// collecting it (background off, mask sweep, break, stars to the collector). Callers keep their own
-/// catch-all, so a failure is reported once, as the goal's.
+/// The steps the goals drawn as a polygon share: building its outline, background, flags and stars,
+/// collecting it (background off, mask sweep, break, stars to the collector), the landing test and the
+/// removal of the arrow markers. Callers of the build and collection steps keep their own catch-all, so
+/// a failure is reported once, as the goal's; the landing test and the marker removal report their own.
 /// </summary>
 internal static class PolygonGoalSteps
 {
@@ -41,6 +44,33 @@ internal static class PolygonGoalSteps
         if (EngineObject.IsAlive(polygon))
         {
             polygon.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Whether the landing point lies on the outline; false without one.</summary>
+    public static bool IsHit(Polygon? polygon, Vector3 point)
+    {
+        try
+        {
+            return polygon is not null && polygon.ContainsPoint(point);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+            return false;
+        }
+    }
+
+    /// <summary>Removes the arrow markers stuck in the outline, if there is one.</summary>
+    public static void DestroyIgniteArrows(Polygon? polygon)
+    {
+        try
+        {
+            polygon?.DestryAllIgniteArrows();
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using BaseRandom = Quenta.Base.Module.Random;
+using Quenta.Base.Module;
 using Quenta.Engine;
 using Quenta.Essential;
 
@@ -20,7 +21,7 @@ public sealed class Stars : Behaviour
     private const float c_MaxDistanceRatio = 0.5f;
 
     private readonly List<StarContainer> mStarContainers = new();
-    private readonly WaitUntil m_WaitCreateFrame = new(static () => Time.FrameCount % cCreatePerFrame == 0);
+    private readonly WaitUntil mWaitCreateFrame = new(static () => Time.FrameCount % cCreatePerFrame == 0);
     private bool mIsCollecting;
 
     /// <summary>Starts filling the goal with as many stars as its star area holds.</summary>
@@ -43,14 +44,7 @@ public sealed class Stars : Behaviour
         try
         {
             ArgumentNullException.ThrowIfNull(polygonVertices);
-            float doubleArea = 0f;
-            for (int i = 0; i < polygonVertices.Length; i++)
-            {
-                Vector2 a = polygonVertices[i];
-                Vector2 b = polygonVertices[(i + 1) % polygonVertices.Length];
-                doubleArea += a.X * b.Y - b.X * a.Y;
-            }
-            return (int)MathF.Round(MathF.Abs(doubleArea) * 0.5f / c_StarArea, MidpointRounding.ToEven);
+            return (int)MathF.Round(MathF.Abs(PolygonArea.Signed(polygonVertices)) / c_StarArea, MidpointRounding.ToEven);
         }
         catch (Exception exception)
         {
@@ -76,7 +70,7 @@ public sealed class Stars : Behaviour
                 // The goal is already gone: this star flies as it appears, with its physics and without a trail.
                 StarCollector.Instance!.Collect(mStarContainers.Count - 1, container.Transform);
             }
-            yield return m_WaitCreateFrame;
+            yield return mWaitCreateFrame;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Quenta.Base.Module;
 using Quenta.Engine;
 
 namespace Quenta.Module;
@@ -34,8 +35,11 @@ public static class Polygon
             return [];
         }
         var indices = new List<int>();
-        // Ears are taken counter-clockwise, so a clockwise outline is walked backwards.
+        // Ears are taken counter-clockwise, so a clockwise outline is walked backwards. V is the
+        // documented name of the walking order.
+#pragma warning disable IDE1006
         var V = new int[n];
+#pragma warning restore IDE1006
         bool counterClockwise = Area(points) > 0f;
         for (int i = 0; i < n; i++)
         {
@@ -83,18 +87,11 @@ public static class Polygon
     }
 
     /// <summary>Signed area, positive for counter-clockwise order.</summary>
-    private static float Area(Vector2[] points)
-    {
-        int n = points.Length;
-        float area = 0f;
-        for (int p = 0, q = n - 1; p < n; q = p++)
-        {
-            area += points[q].X * points[p].Y - points[p].X * points[q].Y;
-        }
-        return area * 0.5f;
-    }
+    private static float Area(Vector2[] points) => PolygonArea.Signed(points);
 
+#pragma warning disable IDE1006 // V: the documented name of the walking order
     private static bool Snip(Vector2[] points, int u, int v, int w, int n, int[] V)
+#pragma warning restore IDE1006
     {
         Vector2 a = points[V[u]];
         Vector2 b = points[V[v]];

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.IO;
 using System.Linq;
 using Quenta.Desktop;
+using Quenta.Platform.AdNetwork;
 using Quenta.Tests.Engine;
 using Xunit;
 
@@ -45,6 +46,9 @@ public sealed class HeadlessRunnerTests
     [InlineData(new[] { "--autoplay", "--autoplay-miss-every", "0" }, "--autoplay-miss-every needs a whole number of 1 or more.")]
     [InlineData(new[] { "--frames", "30", "--screenshot-dir", "d", "--screenshot-at", "10,31" },
         "--screenshot-at 31 is past --frames 30; that frame would never be drawn.")]
+    [InlineData(new[] { "--ad-faults" }, "--ad-faults needs fill=P,latency=MS,show-fail=P.")]
+    [InlineData(new[] { "--ad-faults", "fill=2" }, "--ad-faults: fill must be a number from 0 to 1, not '2'.")]
+    [InlineData(new[] { "--ad-faults", "latency=fast" }, "--ad-faults: latency must be whole milliseconds from 0 to 600000, not 'fast'.")]
     public void BadOptionsAreReportedInOneLine(string[] args, string message)
     {
         Assert.False(CommandLine.TryParse(args, out _, out string error));
@@ -64,6 +68,34 @@ public sealed class HeadlessRunnerTests
         Assert.Equal((0, -4, 2, false), (options.Frames, options.Seed, options.AutoPlayMissEvery, options.Headless));
         Assert.True(CommandLine.TryParse([], out options, out _));
         Assert.Equal((null, null, null, 540, 960), (options.Frames, options.Seed, options.DataDirectory, options.Width, options.Height));
+        Assert.Equal((AdFaults.None, false), (options.AdFaults, options.LogAds));
+
+        Assert.True(CommandLine.TryParse(["--ad-faults", "fill=0.25,show-fail=0.5", "--log-ads"], out options, out _));
+        Assert.Equal((new AdFaults(0.25, AdFaults.None.LatencyMs, 0.5), true), (options.AdFaults, options.LogAds));
+    }
+
+    [Fact]
+    public void TheAdLogPrintsEveryNetworkEventWithItsFrameAndTheFaultsAreDrawnFromTheSeed()
+    {
+        string Run(string faults, params string[] more)
+        {
+            using var folder = new TempFolder();
+            var output = new StringWriter();
+            Assert.True(CommandLine.TryParse(["--headless", "--scene", "ads", "--frames", "60", "--seed", "5", "--log-ads", "--ad-faults", faults,
+                "--data-dir", folder.Path, .. more], out LaunchOptions options, out string error), error);
+            Assert.Equal(0, new HeadlessRunner(options, output).Run());
+            return string.Join("\n", output.ToString().Split('\n').Where(static l => l.StartsWith("ad ", StringComparison.Ordinal)).Select(static l => l.Trim()));
+        }
+
+        // The scene asks for one ad of each format on its first frame; each answer comes after the latency of 200 ms.
+        Assert.Equal("ad 15 banner loaded\nad 15 interstitial loaded\nad 15 rewarded loaded\nad 15 app-open loaded", Run("latency=200"));
+        string halfFilled = Run("fill=0.5,latency=0");
+        Assert.Equal(halfFilled, Run("fill=0.5,latency=0"));
+        Assert.Equal(4, halfFilled.Split('\n').Length);
+        Assert.Equal(["ad 3 banner failed-to-load no-fill", "ad 3 interstitial failed-to-load no-fill"], Run("fill=0,latency=0").Split('\n').Take(2));
+        // Offline every request fails with a network error, after the same latency.
+        Assert.Equal(["ad 15 banner failed-to-load network-error", "ad 15 interstitial failed-to-load network-error"],
+            Run("latency=200", "--offline").Split('\n').Take(2));
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public sealed class WindowOptionsTests
     }
 
     [Theory]
-    [InlineData(new[] { "--scene", "level" }, "--scene needs game, showcase, goals, areas or flagpoles.")]
+    [InlineData(new[] { "--scene", "level" }, "--scene needs game, showcase, goals, areas, flagpoles or ads.")]
     [InlineData(new[] { "--screenshot-at", "0", "--screenshot-dir", "d" }, "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.")]
     [InlineData(new[] { "--screenshot-at", "5,x", "--screenshot-dir", "d" }, "--screenshot-at needs frame numbers of 1 or more, such as 60 or 30,90.")]
     [InlineData(new[] { "--screenshot-dir", "d" }, "--screenshot-dir and --screenshot-at go together.")]

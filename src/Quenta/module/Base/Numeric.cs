@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Quenta.Engine;
 
 namespace Quenta.Base.Module;
 
@@ -25,7 +24,7 @@ public static class Numeric
         {
             return null;
         }
-        d = FloatMath.FloorToInt((sum - n * a1) * 2f / (n * (n - 1)));
+        d = (int)MathF.Floor((sum - n * a1) * 2f / (n * (n - 1)));
         var terms = new int[n];
         int rest = sum;
         for (int i = 0; i < n - 1; i++)

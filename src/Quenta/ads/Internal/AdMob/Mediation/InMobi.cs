@@ -1,0 +1,5 @@
+namespace Quenta.Business.Ads.Internal.AdMob.Mediation;
+
+internal sealed class InMobi : AdSource
+{
+}

@@ -1,0 +1,5 @@
+namespace Quenta.Business.Ads.Internal;
+
+public class BannerParam : AdParam
+{
+}

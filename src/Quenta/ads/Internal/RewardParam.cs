@@ -1,0 +1,8 @@
+using System;
+
+namespace Quenta.Business.Ads.Internal;
+
+public class RewardParam : FullScreenAdParam
+{
+    public Action<uint>? Rewarded;
+}

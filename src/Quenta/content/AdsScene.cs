@@ -1,0 +1,74 @@
+using System.Numerics;
+using Quenta.Engine;
+using Quenta.Engine.Rendering;
+using Quenta.Engine.UI;
+using Quenta.Game;
+
+namespace Quenta.Content;
+
+/// <summary>
+/// "Ads": the chain of circle areas under the camera rig, with a button per format of the ad network in
+/// test mode. Each button shows its placement's ad; a line at the top tells what the placements reported.
+/// </summary>
+public static class AdsScene
+{
+    public const string Name = "Ads";
+
+    public static readonly string[] ButtonNames = ["Interstitial", "Rewarded", "App open", "Banner"];
+
+    /// <summary>Where the buttons sit, as anchors on the screen: two rows of two.</summary>
+    public static readonly Vector2[] ButtonAnchors = [new(0.28f, 0.36f), new(0.72f, 0.36f), new(0.28f, 0.24f), new(0.72f, 0.24f)];
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
+        new GameObject(nameof(Quenta.Game.Environment)).AddComponent<Quenta.Game.Environment>();
+        CameraBehaviour rig = AreaTemplates.CreateCameraRig(new GameObject("Anchor").Transform, 0f);
+        Camera camera = rig.GetComponent<Camera>()!;
+        camera.ClearFlags = CameraClearFlags.Gradient;
+        camera.BackgroundColor = LevelOneScene.BackgroundBottom;
+        camera.BackgroundTopColor = LevelOneScene.BackgroundTop;
+        new GameObject(nameof(CircleAreas)).AddComponent<CircleAreas>();
+
+        GameObject canvasObject = PortraitCanvas.Create("Canvas");
+        AdsDemo demo = canvasObject.AddComponent<AdsDemo>();
+        demo.Status = AddLabel(canvasObject.Transform, "Status", new Vector2(0.5f, 0.9f), "Loading test ads");
+        for (int i = 0; i < ButtonNames.Length; i++)
+        {
+            string format = ButtonNames[i];
+            AddButton(canvasObject.Transform, ButtonNames[i], ButtonAnchors[i]).OnClick += () => demo.ShowAd(format);
+        }
+    }
+
+    private static Text AddLabel(Transform parent, string name, Vector2 anchor, string value)
+    {
+        var labelObject = new GameObject(name);
+        labelObject.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(labelObject);
+        box.AnchorMin = box.AnchorMax = anchor;
+        box.SizeDelta = new Vector2(1000f, 100f);
+        Text text = labelObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = 52f;
+        text.Alignment = BoxAlignment.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static Button AddButton(Transform parent, string name, Vector2 anchor)
+    {
+        var buttonObject = new GameObject(name);
+        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
+        RectTransform box = RectTransform.Of(buttonObject);
+        box.AnchorMin = box.AnchorMax = anchor;
+        box.SizeDelta = new Vector2(420f, 150f);
+        buttonObject.AddComponent<Image>().Color = Color.FromHex("#4DE1FF");
+        Button button = buttonObject.AddComponent<Button>();
+        Text caption = AddLabel(buttonObject.Transform, name + " caption", new Vector2(0.5f, 0.5f), name);
+        RectTransform.Of(caption.GameObject).SizeDelta = new Vector2(420f, 150f);
+        caption.Color = Color.FromHex("#10223A");
+        return button;
+    }
+}
