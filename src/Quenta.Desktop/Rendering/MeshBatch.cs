@@ -13,7 +13,7 @@ namespace Quenta.Desktop.Rendering;
 /// The pieces of one <see cref="MeshBatches"/> group in one frame, and their merged mesh in the parent's
 /// space, rebuilt only when a piece, its mesh's version or its place under the parent changed.
 /// </summary>
-internal sealed class MeshBatch : IDisposable
+internal sealed class MeshBatch
 {
     private readonly List<Piece> m_Pieces = new();
     private readonly List<Piece> m_Built = new();
@@ -91,10 +91,6 @@ internal sealed class MeshBatch : IDisposable
         Merge();
     }
 
-    // The merged mesh is the renderer's own: nothing else holds it, and its upload goes with the mesh cache.
-    public void Dispose()
-    {
-    }
 
     private bool SameAsBuilt()
     {

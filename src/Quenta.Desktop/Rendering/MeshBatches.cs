@@ -16,7 +16,7 @@ namespace Quenta.Desktop.Rendering;
 /// under the parent stay as they were, so a group that turns or moves as a whole costs one draw and
 /// no rebuild. Opaque pieces may be drawn in any order, since depth decides what shows.
 /// </summary>
-internal sealed class MeshBatches : IDisposable
+internal sealed class MeshBatches
 {
     private const int c_IdleFrames = 120;
 
@@ -25,7 +25,7 @@ internal sealed class MeshBatches : IDisposable
 
     private readonly Dictionary<BatchKey, MeshBatch> m_Batches = new();
 
-    // What each renderer looked like when last seen: a piece joins a batch only once it held still since then.
+    // What each renderer looked like when last seen, and since when it has looked so.
     private readonly Dictionary<MeshRenderer, Seen> m_Seen = new();
     private readonly List<MeshRenderer> m_Gone = new();
     private readonly List<MeshBatch> m_Used = new();
@@ -82,15 +82,6 @@ internal sealed class MeshBatches : IDisposable
         return m_Used;
     }
 
-    public void Dispose()
-    {
-        foreach (MeshBatch batch in m_Batches.Values)
-        {
-            batch.Dispose();
-        }
-        m_Batches.Clear();
-    }
-
     public void EndFrame()
     {
         m_Frame++;
@@ -105,9 +96,9 @@ internal sealed class MeshBatches : IDisposable
                 m_Evicted.Add(pair.Key);
             }
         }
+        // A merged mesh let go is nobody else's; its upload leaves the mesh cache once it goes undrawn.
         foreach (BatchKey key in m_Evicted)
         {
-            m_Batches[key].Dispose();
             m_Batches.Remove(key);
         }
         m_Evicted.Clear();

@@ -112,7 +112,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        m_Batches.Dispose();
         // Only the maps array is the material's own: the shader and textures belong to their owners.
         Raylib.MemFree(m_Material.Maps);
         m_Shader.Dispose();
