@@ -1,11 +1,13 @@
 using System;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quenta.Desktop;
 
 /// <summary>Opens and closes the one native window; a run without a display ends with one line to stderr.</summary>
-internal static class GameWindow
+internal static unsafe class GameWindow
 {
     public const string Title = "Arrow";
 
@@ -41,11 +43,17 @@ internal static class GameWindow
         {
             ExitWithoutWindow();
         }
+        // raylib saves its own screenshotNNN.png into the working folder on F12; our shots are written
+        // by the engine, so every file raylib itself would save is refused.
+        Raylib.SetSaveFileDataCallback(&RefuseSave);
         Raylib.SetTargetFPS(settings.TargetFramesPerSecond);
         Raylib.SetExitKey(KeyboardKey.Escape);
     }
 
     public static void Close() => Raylib.CloseWindow();
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static CBool RefuseSave(sbyte* fileName, void* data, int size) => false;
 
     /// <summary>Nothing has been opened or written yet when this runs, so leaving at once is clean.</summary>
     [DoesNotReturn]

@@ -23,37 +23,34 @@ internal sealed class HeadlessRunner(LaunchOptions options, TextWriter output)
             host.AddFrameStep(FramePhase.Input, player.Feed);
         }
 
-        bool interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Finish the frame and shut down cleanly so preferences and analytics are written.
-            e.Cancel = true;
-            interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        using var stop = new StopRequest();
+        string run;
+        AnalyticsClient analytics;
+        string play = string.Empty;
         try
         {
             host.Start();
             RunLogs.AfterStart(options, output);
             int frames = 0;
-            while (!interrupted && (options.Frames is not int limit || frames < limit) && host.Step())
+            while (!stop.Requested && (options.Frames is not int limit || frames < limit) && host.Step())
             {
                 frames++;
             }
-            string summary = string.Create(CultureInfo.InvariantCulture,
-                $"summary frames={Time.FrameCount} time={Time.GameTimeAsDouble:F3} state={GameStateInfo.Singleton.State} errors={AnalyticsSdk.Client.ErrorEventCount}");
+            run = string.Create(CultureInfo.InvariantCulture,
+                $"summary frames={Time.FrameCount} time={Time.GameTimeAsDouble:F3} state={GameStateInfo.Singleton.State}");
+            analytics = AnalyticsSdk.Client;
             if (player is not null)
             {
-                summary += string.Create(CultureInfo.InvariantCulture,
+                play = string.Create(CultureInfo.InvariantCulture,
                     $" score={Score.Singleton.Value} best={Score.Singleton.Best} shots={player.Shots} areas={player.AreasCreated}");
             }
-            output.WriteLine(summary);
-            return 0;
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             host.Shutdown();
         }
+        // Counted after the shutdown, so errors raised while the run is torn down are in the figure too.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{run} errors={analytics.ErrorEventCount}{play}"));
+        return 0;
     }
 }

@@ -5,7 +5,7 @@ using Quenta.Platform.AdNetwork;
 namespace Quenta.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed class LaunchOptions
+internal sealed record LaunchOptions
 {
     public bool Headless { get; init; }
 

@@ -1,5 +1,6 @@
 using System;
 using System.CommandLine;
+using Quenta.Engine;
 
 namespace Quenta.Desktop;
 
@@ -7,6 +8,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        CrashReport.Install();
         ParseResult parsed = CommandLine.Parse(args);
         if (CommandLine.AnswersItself(parsed))
         {
@@ -17,6 +19,15 @@ internal static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        // Held until the process ends: a second copy on the same folder would write over this one's saves.
+        using DataFolderLock? held = DataFolder.TryOpen(options.DataDirectory, out error);
+        if (held is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        CrashReport.UseDataFolder(held.Folder);
+        options = options with { DataDirectory = held.Folder };
         if (options.Headless)
         {
             return new HeadlessRunner(options, Console.Out).Run();

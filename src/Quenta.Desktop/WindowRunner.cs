@@ -36,7 +36,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private int m_Width;
     private int m_Height;
     private bool m_Paused;
-    private volatile bool m_Interrupted;
+    private StopRequest? m_Stop;
 
     /// <summary>The open window's renderer.</summary>
     public FrameRenderer Renderer => m_Renderer ?? throw new InvalidOperationException("The window is not open.");
@@ -51,13 +51,8 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             Console.Error.WriteLine(error);
             return 2;
         }
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            // Finish the frame and shut down cleanly so preferences and analytics are written.
-            e.Cancel = true;
-            m_Interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        using var stop = new StopRequest();
+        m_Stop = stop;
         Open();
         try
         {
@@ -68,8 +63,8 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             Close();
+            m_Stop = null;
         }
     }
 
@@ -89,10 +84,11 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         }
         RunLogs.Attach(m_Host, options, Console.Out);
         AdNetworkSetup.Attach(m_Host, options, isWindow: true);
-        m_Audio = RaylibAudioOutput.TryOpen();
-        // After the run's reset and before the first scene, so its sources and lines already count.
+        // After the run's reset and before the first scene, so its sources and lines already count; and
+        // after the log file is open, so a missing sound card is noted in it.
         m_Host.Starting += () =>
         {
+            m_Audio = RaylibAudioOutput.TryOpen();
             AudioOutput.Current = m_Audio;
             DebugLines.Enabled = options.DebugDraw;
             CircleAreas.FirstIndex = options.FirstAreaIndex;
@@ -108,7 +104,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     {
         GameHost host = m_Host ?? throw new InvalidOperationException("The window is not open.");
         FrameRenderer renderer = m_Renderer!;
-        if ((options.Frames is int limit && m_Frames >= limit) || m_Interrupted || Raylib.WindowShouldClose())
+        if ((options.Frames is int limit && m_Frames >= limit) || m_Stop?.Requested == true || Raylib.WindowShouldClose())
         {
             return false;
         }

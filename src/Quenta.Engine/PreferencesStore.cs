@@ -1,9 +1,11 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Threading;
 
 namespace Quenta.Engine;
 
@@ -11,12 +13,20 @@ namespace Quenta.Engine;
 /// Typed key-value preferences kept as a JSON file. Each key holds one value tagged with its type:
 /// <c>{"BestScore": {"int": 12}, "Volume": {"float": 0.5}, "Name": {"string": "x"}}</c>.
 /// Floats that JSON has no number for are written as the strings "NaN", "Infinity" and "-Infinity".
+/// Safe to use from any thread. Nothing stored is lost to a bad read: a file that cannot be read is never
+/// written over, and a file with values this run cannot use is copied aside before it is replaced.
 /// </summary>
 public sealed class PreferencesStore
 {
     private const string c_IntTag = "int";
     private const string c_FloatTag = "float";
     private const string c_StringTag = "string";
+
+    /// <summary>The largest file a start reads back, and so the largest the store writes.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    // A file with thousands of bad entries still gets a warning of one readable line.
+    private const int c_ProblemsNamed = 5;
 
     private static readonly JsonWriterOptions s_WriterOptions = new()
     {
@@ -26,30 +36,43 @@ public sealed class PreferencesStore
     };
 
     private readonly object m_Lock = new();
+    // Held for a whole write, so writes from the background writer and the main thread never interleave.
+    private readonly object m_SaveLock = new();
     private readonly Dictionary<string, Entry> m_Entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_KindWarnings = new(StringComparer.Ordinal);
     private readonly string? m_FilePath;
+    // Where the bytes go: the file itself, or the final target when it is a symbolic link.
+    private readonly string? m_TargetPath;
     private readonly TimeProvider m_Time;
-    private bool m_Dirty;
+    private readonly long m_MaxFileBytes;
+    private long m_Version;
+    private long m_SavedVersion;
+    private bool m_ReadOnly;
+    private bool m_KeepAsideBeforeWrite;
     private bool m_SaveFailureLogged;
+    private int m_Writes;
 
     /// <summary>Opens the store at <paramref name="filePath"/> and loads it at once.</summary>
     public PreferencesStore(string filePath)
-        : this(filePath, TimeProvider.System)
+        : this(filePath, TimeProvider.System, MaxFileBytes)
     {
     }
 
-    // Tests fix the clock to check the names that unreadable files are kept aside under.
-    internal PreferencesStore(string filePath, TimeProvider time)
+    // Tests fix the clock to check the names that unreadable files are kept aside under, and lower the size limit.
+    internal PreferencesStore(string filePath, TimeProvider time, long maxFileBytes = MaxFileBytes)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         m_FilePath = Path.GetFullPath(filePath);
+        m_TargetPath = LinkTargetOf(m_FilePath);
         m_Time = time;
-        Load(m_FilePath);
+        m_MaxFileBytes = maxFileBytes;
+        Load();
     }
 
     private PreferencesStore()
     {
         m_Time = TimeProvider.System;
+        m_MaxFileBytes = MaxFileBytes;
     }
 
     private enum ValueKind
@@ -66,49 +89,40 @@ public sealed class PreferencesStore
         {
             lock (m_Lock)
             {
-                return m_Dirty;
+                return m_Version != m_SavedVersion;
             }
         }
     }
 
+    /// <summary>
+    /// True when saves reach a file: false for an in-memory store and for one whose file exists but
+    /// could not be read, which is never written over.
+    /// </summary>
+    public bool WritesToDisk => m_TargetPath is not null && !m_ReadOnly;
+
+    /// <summary>Saves that reached the disk so far.</summary>
+    internal int Writes => Volatile.Read(ref m_Writes);
+
+    /// <summary>The thread that made the last write that reached the disk.</summary>
+    internal int LastWriterThread { get; private set; }
+
     /// <summary>A store with no file: every save succeeds and writes nothing.</summary>
     public static PreferencesStore InMemory() => new PreferencesStore();
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (m_Lock)
-        {
-            return m_Entries.TryGetValue(key, out Entry entry) && entry.Kind == ValueKind.Int ? entry.Int : defaultValue;
-        }
-    }
+    public int GetInt(string key, int defaultValue = 0) => Get(key, ValueKind.Int, out Entry entry) ? entry.Int : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(ValueKind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Set(key, new Entry(ValueKind.Int, value, 0f, null, false));
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (m_Lock)
-        {
-            return m_Entries.TryGetValue(key, out Entry entry) && entry.Kind == ValueKind.Float ? entry.Float : defaultValue;
-        }
-    }
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key, ValueKind.Float, out Entry entry) ? entry.Float : defaultValue;
 
-    public void SetFloat(string key, float value) => Set(key, new Entry(ValueKind.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Set(key, new Entry(ValueKind.Float, 0, value, null, false));
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (m_Lock)
-        {
-            return m_Entries.TryGetValue(key, out Entry entry) && entry.Kind == ValueKind.String ? entry.Text! : defaultValue;
-        }
-    }
+    public string GetString(string key, string defaultValue = "") => Get(key, ValueKind.String, out Entry entry) ? entry.Text! : defaultValue;
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new Entry(ValueKind.String, 0, 0f, value));
+        Set(key, new Entry(ValueKind.String, 0, 0f, value, false));
     }
 
     public bool HasKey(string key)
@@ -125,7 +139,10 @@ public sealed class PreferencesStore
         ArgumentNullException.ThrowIfNull(key);
         lock (m_Lock)
         {
-            m_Dirty |= m_Entries.Remove(key);
+            if (m_Entries.Remove(key))
+            {
+                m_Version++;
+            }
         }
     }
 
@@ -133,51 +150,79 @@ public sealed class PreferencesStore
     {
         lock (m_Lock)
         {
-            m_Dirty |= m_Entries.Count > 0;
-            m_Entries.Clear();
+            if (m_Entries.Count > 0)
+            {
+                m_Version++;
+                m_Entries.Clear();
+            }
         }
     }
 
     /// <summary>
     /// Writes the store to disk atomically. Returns false, and keeps the values in memory and dirty
-    /// for the next try, when the disk refuses; never throws.
+    /// for the next try, when the write fails for any reason; the file on disk is then left as it
+    /// was. Never throws. Safe to call from any thread.
     /// </summary>
     public bool Save()
     {
-        lock (m_Lock)
+        lock (m_SaveLock)
         {
-            if (m_FilePath is null)
+            long version;
+            KeyValuePair<string, Entry>[] snapshot;
+            bool keepAside;
+            lock (m_Lock)
             {
-                m_Dirty = false;
-                return true;
+                version = m_Version;
+                if (!WritesToDisk)
+                {
+                    m_SavedVersion = version;
+                    return true;
+                }
+                snapshot = [.. m_Entries];
+                keepAside = m_KeepAsideBeforeWrite;
             }
 
-            string tempPath = m_FilePath + ".tmp";
+            string target = m_TargetPath!;
+            string? tempPath = null;
             try
             {
-                string? folder = Path.GetDirectoryName(m_FilePath);
-                if (!string.IsNullOrEmpty(folder))
+                var json = new ArrayBufferWriter<byte>();
+                using (var writer = new Utf8JsonWriter(json, s_WriterOptions))
                 {
-                    Directory.CreateDirectory(folder);
+                    WriteEntries(writer, snapshot);
+                }
+                if (json.WrittenCount > m_MaxFileBytes)
+                {
+                    throw new IOException($"they take {json.WrittenCount} bytes, more than the {m_MaxFileBytes} a start reads back");
                 }
 
-                // Write aside, reach the disk, then swap in one rename: a crash at any point leaves
-                // either the old file or the new one, never a torn one.
-                using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                string folder = Path.GetDirectoryName(target)!;
+                Directory.CreateDirectory(folder);
+                if (keepAside && File.Exists(target))
                 {
-                    using (var writer = new Utf8JsonWriter(stream, s_WriterOptions))
-                    {
-                        WriteEntries(writer);
-                    }
+                    // The file holds a value this run could not use; a copy keeps it before it is replaced.
+                    string aside = AsidePath(target);
+                    File.Copy(target, aside);
+                    Debug.LogWarning($"Preferences file '{m_FilePath}' kept as '{Path.GetFileName(aside)}' before it is written over.");
+                }
 
+                // Write aside under a name no other writer uses, reach the disk, then swap in one rename:
+                // a crash at any point leaves either the old file or the new one, never a torn one.
+                tempPath = Path.Combine(folder, $"{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+                using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(json.WrittenSpan);
                     stream.Flush(true);
                 }
 
-                File.Move(tempPath, m_FilePath, overwrite: true);
+                File.Move(tempPath, target, overwrite: true);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex)
             {
-                DeleteQuietly(tempPath);
+                if (tempPath is not null)
+                {
+                    DeleteQuietly(tempPath);
+                }
                 if (!m_SaveFailureLogged)
                 {
                     m_SaveFailureLogged = true;
@@ -187,8 +232,17 @@ public sealed class PreferencesStore
                 return false;
             }
 
-            m_Dirty = false;
+            lock (m_Lock)
+            {
+                m_SavedVersion = version;
+                if (keepAside)
+                {
+                    m_KeepAsideBeforeWrite = false;
+                }
+            }
             m_SaveFailureLogged = false;
+            LastWriterThread = Environment.CurrentManagedThreadId;
+            Interlocked.Increment(ref m_Writes);
             return true;
         }
     }
@@ -213,7 +267,7 @@ public sealed class PreferencesStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A leftover temp file is harmless: the next save replaces it.
+            // A leftover temp file is harmless: the next load removes it.
         }
     }
 
@@ -280,13 +334,13 @@ public sealed class PreferencesStore
         switch (tag)
         {
             case c_IntTag when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number):
-                entry = new Entry(ValueKind.Int, number, 0f, null);
+                entry = new Entry(ValueKind.Int, number, 0f, null, true);
                 return null;
             case c_FloatTag when value.ValueKind is JsonValueKind.Number or JsonValueKind.String && TryReadFloat(value, out float single):
-                entry = new Entry(ValueKind.Float, 0, single, null);
+                entry = new Entry(ValueKind.Float, 0, single, null, true);
                 return null;
             case c_StringTag when value.ValueKind == JsonValueKind.String:
-                entry = new Entry(ValueKind.String, 0, 0f, value.GetString());
+                entry = new Entry(ValueKind.String, 0, 0f, value.GetString(), true);
                 return null;
             case c_IntTag or c_FloatTag or c_StringTag:
                 return $"'{property.Name}' holds a value of the wrong kind";
@@ -297,26 +351,36 @@ public sealed class PreferencesStore
         }
     }
 
-    private void Set(string key, Entry entry)
+    private static string KindName(ValueKind kind) => kind switch
     {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (m_Lock)
-        {
-            // Only a real change dirties the store, so setting the same value every frame costs no disk writes.
-            if (m_Entries.TryGetValue(key, out Entry old) && SameValue(old, entry))
-            {
-                return;
-            }
+        ValueKind.Int => c_IntTag,
+        ValueKind.Float => c_FloatTag,
+        _ => c_StringTag,
+    };
 
-            m_Entries[key] = entry;
-            m_Dirty = true;
+    private static string? LinkTargetOf(string path)
+    {
+        try
+        {
+            // Saving replaces the file by a rename; through a link that would leave a plain file in its place.
+            var file = new FileInfo(path);
+            if (file.LinkTarget is null)
+            {
+                return path;
+            }
+            FileSystemInfo? target = file.ResolveLinkTarget(returnFinalTarget: true);
+            return target is null ? path : Path.GetFullPath(target.FullName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return path;
         }
     }
 
-    private void WriteEntries(Utf8JsonWriter writer)
+    private static void WriteEntries(Utf8JsonWriter writer, KeyValuePair<string, Entry>[] entries)
     {
         writer.WriteStartObject();
-        foreach (KeyValuePair<string, Entry> pair in m_Entries)
+        foreach (KeyValuePair<string, Entry> pair in entries)
         {
             writer.WriteStartObject(pair.Key);
             Entry entry = pair.Value;
@@ -340,34 +404,79 @@ public sealed class PreferencesStore
         writer.WriteEndObject();
     }
 
-    private void Load(string path)
+    private bool Get(string key, ValueKind kind, out Entry entry)
     {
-        byte[] bytes;
-        try
+        ArgumentNullException.ThrowIfNull(key);
+        lock (m_Lock)
         {
-            if (!File.Exists(path))
+            if (!m_Entries.TryGetValue(key, out entry))
+            {
+                return false;
+            }
+            if (entry.Kind == kind)
+            {
+                return true;
+            }
+            if (m_KindWarnings.Add(key))
+            {
+                // The stored value is not lost: a file that holds it is copied aside before it is written over.
+                m_KeepAsideBeforeWrite |= entry.FromFile && WritesToDisk;
+                Debug.LogWarning($"Preferences entry '{key}' holds a {KindName(entry.Kind)}, not a {KindName(kind)}; answering the default.");
+            }
+            return false;
+        }
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (m_Lock)
+        {
+            // Only a real change dirties the store, so setting the same value every frame costs no disk writes.
+            if (m_Entries.TryGetValue(key, out Entry old) && SameValue(old, entry))
             {
                 return;
             }
 
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Preferences file '{path}' could not be read ({ex.Message}); starting empty.");
-            return;
-        }
-
-        string? problem = Parse(bytes);
-        if (problem is not null)
-        {
-            m_Entries.Clear();
-            KeepAside(path, problem);
+            m_Entries[key] = entry;
+            m_Version++;
         }
     }
 
-    // Fills the entries from the file's bytes; returns null on success, else a short reason.
-    private string? Parse(byte[] bytes)
+    private void Load()
+    {
+        string path = m_FilePath!;
+        string? unreadable = RegularFile.TryRead(m_TargetPath!, m_MaxFileBytes, out byte[] bytes, out bool missing);
+        if (unreadable is not null)
+        {
+            // Whatever it holds may be all the player has: never write over it in this run.
+            m_ReadOnly = true;
+            Debug.LogWarning($"Preferences file '{path}' exists but cannot be read ({unreadable}); it is left as it is and this run keeps preferences in memory only.");
+            return;
+        }
+
+        RemoveLeftoverTempFiles();
+        if (missing)
+        {
+            return;
+        }
+
+        List<string> problems = [];
+        string? fault = Parse(bytes, problems);
+        if (fault is not null)
+        {
+            m_Entries.Clear();
+            KeepAside(path, fault);
+        }
+        else if (problems.Count > 0)
+        {
+            CopyAside(path, problems);
+        }
+    }
+
+    // Fills the entries from the file's bytes. Returns null when the file as a whole is readable, else a
+    // short reason; entries that cannot be read are left out and described in problems.
+    private string? Parse(byte[] bytes, List<string> problems)
     {
         ReadOnlyMemory<byte> json = bytes;
         // Editors may save with a byte order mark, which the JSON reader does not skip.
@@ -390,12 +499,19 @@ public sealed class PreferencesStore
                 return "the top level is not an object";
             }
 
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty property in root.EnumerateObject())
             {
+                if (!seen.Add(property.Name))
+                {
+                    problems.Add($"'{property.Name}' appears more than once, the last one is used");
+                }
+
                 string? problem = TryReadEntry(property, out Entry entry);
                 if (problem is not null)
                 {
-                    return problem;
+                    problems.Add(problem);
+                    continue;
                 }
 
                 m_Entries[property.Name] = entry;
@@ -409,7 +525,7 @@ public sealed class PreferencesStore
         }
     }
 
-    private void KeepAside(string path, string problem)
+    private string AsidePath(string path)
     {
         string stamp = m_Time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string baseName = $"{path}.corrupt-{stamp}";
@@ -419,16 +535,70 @@ public sealed class PreferencesStore
             asidePath = $"{baseName}-{suffix}";
         }
 
+        return asidePath;
+    }
+
+    private void KeepAside(string path, string problem)
+    {
+        string asidePath = AsidePath(m_TargetPath!);
         try
         {
-            File.Move(path, asidePath);
+            File.Move(m_TargetPath!, asidePath);
             Debug.LogWarning($"Preferences file '{path}' is unreadable ({problem}); kept aside as '{Path.GetFileName(asidePath)}' and starting empty.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Preferences file '{path}' is unreadable ({problem}) and could not be kept aside ({ex.Message}); starting empty.");
+            m_ReadOnly = true;
+            Debug.LogWarning($"Preferences file '{path}' is unreadable ({problem}) and could not be kept aside ({ex.Message}); starting empty and leaving it as it is.");
         }
     }
 
-    private readonly record struct Entry(ValueKind Kind, int Int, float Float, string? Text);
+    // Some entries could not be read: the good ones stay, the file is copied aside whole, and the next
+    // save writes the good ones back.
+    private void CopyAside(string path, List<string> problems)
+    {
+        string named = string.Join("; ", problems.GetRange(0, Math.Min(problems.Count, c_ProblemsNamed)));
+        if (problems.Count > c_ProblemsNamed)
+        {
+            named += $"; and {problems.Count - c_ProblemsNamed} more";
+        }
+
+        string asidePath = AsidePath(m_TargetPath!);
+        try
+        {
+            File.Copy(m_TargetPath!, asidePath);
+            m_Version++;
+            Debug.LogWarning($"Preferences file '{path}' has entries that cannot be used ({named}); kept a copy as '{Path.GetFileName(asidePath)}' and going on with the other {m_Entries.Count}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            m_ReadOnly = true;
+            Debug.LogWarning($"Preferences file '{path}' has entries that cannot be used ({named}) and could not be copied aside ({ex.Message}); going on with the other {m_Entries.Count} and leaving it as it is.");
+        }
+    }
+
+    // A run killed while saving leaves its temp file; the data folder belongs to this run now.
+    private void RemoveLeftoverTempFiles()
+    {
+        string target = m_TargetPath!;
+        string? folder = Path.GetDirectoryName(target);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (string leftover in Directory.EnumerateFiles(folder, Path.GetFileName(target) + "*.tmp"))
+            {
+                DeleteQuietly(leftover);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing depends on them being gone.
+        }
+    }
+
+    private readonly record struct Entry(ValueKind Kind, int Int, float Float, string? Text, bool FromFile);
 }

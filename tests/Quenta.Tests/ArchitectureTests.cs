@@ -195,7 +195,8 @@ public sealed class ArchitectureTests
         }
         foreach (string name in names.Distinct())
         {
-            if (name == "System" || name.StartsWith("System.", StringComparison.Ordinal))
+            // The base library's own namespaces belong to no layer (its file handles live under Microsoft.Win32).
+            if (name == "System" || name.StartsWith("System.", StringComparison.Ordinal) || name.StartsWith("Microsoft.Win32", StringComparison.Ordinal))
             {
                 continue;
             }

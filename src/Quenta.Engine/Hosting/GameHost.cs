@@ -11,22 +11,20 @@ namespace Quenta.Engine.Hosting;
 /// Owns one run: the frame loop, the clocks, the scenes and the services (log, preferences, screen).
 /// One step, in order: time; input; main-thread queue; first-frame steps; fixed steps with physics;
 /// updates; routines and invocations; tweens; late updates; render; end of frame (end-of-frame routines,
-/// destructions, a pending scene load); preferences written if they changed.
+/// destructions, a pending scene load); preferences handed to the background writer if they changed
+/// (at most once a second of unscaled time, at once after a scene load; written on the spot at pause and quit).
 /// </summary>
 public class GameHost : IDisposable
 {
     // More fixed steps than this in one frame means the machine cannot keep up; drop the backlog.
     private const int c_MaxFixedStepsPerFrame = 5;
 
-    // After the disk refused the preferences, wait this long (unscaled) before trying again.
-    private const double c_PreferencesRetrySeconds = 1.0;
-
     private readonly Dictionary<FramePhase, List<Action>> m_Steps = new();
     private EngineRuntime? m_Runtime;
     private SynchronizationContext? m_PreviousContext;
     private Logger? m_Logger;
+    private readonly PreferencesWriter m_PreferencesWriter = new();
     private double m_FixedAccumulator;
-    private double m_NextPreferencesAttempt;
     private bool m_ShutDown;
 
     public GameHost(HostOptions options)
@@ -56,6 +54,9 @@ public class GameHost : IDisposable
 
     /// <summary>Raised once the run's services are open, before the load-time initialisers and the first scene.</summary>
     public event Action? Starting;
+
+    /// <summary>The run's background preferences writer; tests wait on it.</summary>
+    internal PreferencesWriter PreferencesWriter => m_PreferencesWriter;
 
     internal EngineRuntime Runtime => m_Runtime ?? throw new InvalidOperationException("The host has not been started.");
 
@@ -148,9 +149,10 @@ public class GameHost : IDisposable
         {
             runtime.Scenes.RunPendingLoad();
             runtime.RunDestroyQueue();
+            m_PreferencesWriter.RequestNow(Preferences.Current);
         }
         RunSteps(FramePhase.EndOfFrame);
-        SavePreferences(runtime.Time.UnscaledTime);
+        m_PreferencesWriter.Update(Preferences.Current, runtime.Time.UnscaledTime);
         return IsRunning;
     }
 
@@ -175,7 +177,7 @@ public class GameHost : IDisposable
         if (paused)
         {
             // Going to the background may be the last chance to write.
-            Preferences.Current.SaveIfDirty();
+            PreferencesWriter.Flush(Preferences.Current);
         }
     }
 
@@ -211,6 +213,7 @@ public class GameHost : IDisposable
             runtime.ReportException(exception, null, "quit listener");
         }
         runtime.DestroyAll();
+        m_PreferencesWriter.Dispose();
         Preferences.Current.Save();
         runtime.Application.IsPlaying = false;
 
@@ -231,15 +234,6 @@ public class GameHost : IDisposable
     {
         Shutdown();
         GC.SuppressFinalize(this);
-    }
-
-    private void SavePreferences(double now)
-    {
-        PreferencesStore store = Preferences.Current;
-        if (store.IsDirty && now >= m_NextPreferencesAttempt && !store.Save())
-        {
-            m_NextPreferencesAttempt = now + c_PreferencesRetrySeconds;
-        }
     }
 
     private void RunFixedSteps(EngineRuntime runtime)

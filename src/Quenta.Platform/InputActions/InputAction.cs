@@ -76,7 +76,8 @@ public sealed class InputAction
             return;
         }
         InputSystem.Remove(this);
-        bool inProgress = Phase == InputActionPhase.Performed;
+        // While the application quits, its objects are torn down: a press still held then is no input.
+        bool inProgress = Phase == InputActionPhase.Performed && !Application.IsQuitting;
         Forget();
         if (inProgress)
         {

@@ -64,6 +64,8 @@ public sealed class AdPrivacyTests
             privacy.IsGDPRApplicable = true;
             privacy.IsBelowConsentAge = false;
             host.Step();
+            // The frame hands the changes to the background writer; wait for it to finish.
+            host.PreferencesWriter.WaitIdle();
             var stored = new PreferencesStore(folder.Combine("prefs.json"));
             Assert.Equal((1, 0, 0), (stored.GetInt("IsGDPRGDPRApplicable", -1), stored.GetInt("GDPRConsent", -1), stored.GetInt("GDPRIsBelowConsentAge", -1)));
         }

@@ -36,6 +36,26 @@ public sealed class HeadlessRunnerTests
     }
 
     [Theory]
+    [InlineData(26, 0)]
+    [InlineData(1200, 3)]
+    public void QuittingWithAPressHeldShootsNothingAndTheSummaryCountsEveryErrorOfTheRun(int frames, int missEvery)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var output = new StringWriter();
+        // At frame 26 the built-in player is in the middle of a press: the run ends while it is held.
+        var options = new LaunchOptions { Headless = true, AutoPlay = true, AutoPlayMissEvery = missEvery, Frames = frames, DataDirectory = folder.Path, Seed = 1 };
+
+        Assert.Equal(0, new HeadlessRunner(options, output).Run());
+
+        string[] events = File.ReadAllLines(Path.Combine(folder.Path, "analytics.jsonl"));
+        int errors = events.Count(static line => line.Contains("\"kind\":\"error\"", StringComparison.Ordinal));
+        Assert.Equal(0, errors);
+        Assert.Contains(" errors=0 ", output.ToString());
+        Assert.DoesNotContain(log.Messages, static m => m.Level == Quenta.Engine.LogLevel.Error);
+    }
+
+    [Theory]
     [InlineData(new[] { "--frames" }, "--frames needs a whole number.")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a number of frames of 0 or more.")]
     [InlineData(new[] { "--size", "12" }, "--size needs a size such as 540x960.")]

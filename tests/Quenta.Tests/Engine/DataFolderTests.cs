@@ -46,4 +46,45 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(LogLevel.Warning, level);
         Assert.Contains(wanted, text);
     }
+
+    [Theory]
+    [InlineData("", "it is a file")]
+    [InlineData("data", "is a file")]
+    [InlineData("data/deeper", "is a file")]
+    public void AFolderNamedOnTheCommandLineThatCannotBeUsedIsRefusedInOneLine(string under, string reason)
+    {
+        string blocker = m_Folder.Combine("blocker");
+        File.WriteAllText(blocker, "not a folder");
+        string wanted = under.Length == 0 ? blocker : Path.Combine(blocker, under);
+
+        using DataFolderLock? held = DataFolder.TryOpen(wanted, out string error);
+
+        Assert.Null(held);
+        Assert.Contains(wanted, error);
+        Assert.Contains(reason, error);
+        Assert.DoesNotContain('\n', error);
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+        Assert.Empty(m_Log.Messages);
+    }
+
+    [Fact]
+    public void AFolderIsHeldByOneOwnerAtATimeAndFreeAgainOnceReleased()
+    {
+        string wanted = m_Folder.Combine("saves");
+        DataFolderLock? first = DataFolder.TryOpen(wanted, out _);
+        Assert.NotNull(first);
+        Assert.Equal(wanted, first.Folder);
+
+        Assert.Null(DataFolder.TryOpen(wanted, out string error));
+        Assert.Contains(wanted, error);
+        Assert.Contains("in use", error);
+        using (DataFolderLock? other = DataFolder.TryOpen(m_Folder.Combine("other"), out _))
+        {
+            Assert.NotNull(other);
+        }
+
+        first.Dispose();
+        using DataFolderLock? again = DataFolder.TryOpen(wanted, out _);
+        Assert.NotNull(again);
+    }
 }

@@ -30,7 +30,8 @@ public sealed class ScoreTests : IDisposable
             Assert.Equal((1, true), (score.Best, score.IsNewBest));
             Assert.Equal(1, Preferences.GetInt("BestScore", -1));
             host.Step();
-            // On disk at the end of the frame it was reached, not only when the run ends.
+            host.PreferencesWriter.WaitIdle();
+            // On disk once the frame it was reached hands it to the writer, not only when the run ends.
             Assert.Equal(1, new PreferencesStore(m_Folder.Combine("prefs.json")).GetInt("BestScore", -1));
         }
 

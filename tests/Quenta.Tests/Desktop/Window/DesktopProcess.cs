@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Runtime.InteropServices;
 using System.Text;
+using System.Threading;
 
 namespace Quenta.Tests.Desktop.Window;
 
@@ -12,6 +14,8 @@ internal sealed class DesktopProcess : IDisposable
     private readonly Process m_Process;
     private readonly StringBuilder m_Output = new();
     private readonly StringBuilder m_Errors = new();
+    private readonly List<string> m_OutputLines = new();
+    private bool m_OutputClosed;
 
     private DesktopProcess(Process process)
     {
@@ -23,6 +27,8 @@ internal sealed class DesktopProcess : IDisposable
     }
 
     public int ExitCode => m_Process.ExitCode;
+
+    public int Id => m_Process.Id;
 
     public string Output
     {
@@ -48,6 +54,10 @@ internal sealed class DesktopProcess : IDisposable
 
     /// <summary>Starts the executable; <paramref name="environment"/> values of null remove a variable.</summary>
     public static DesktopProcess Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+        => StartIn(null, environment, args);
+
+    /// <summary>Starts the executable in <paramref name="workingDirectory"/> (null: the tests' own).</summary>
+    public static DesktopProcess StartIn(string? workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         // The CLI tells child processes where its own host is; fall back to the one on the path.
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -57,6 +67,10 @@ internal sealed class DesktopProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null)
+        {
+            start.WorkingDirectory = workingDirectory;
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quenta.Desktop.dll"));
         foreach (string arg in args)
         {
@@ -88,6 +102,44 @@ internal sealed class DesktopProcess : IDisposable
         m_Process.WaitForExit();
     }
 
+    /// <summary>
+    /// Waits until a line of standard output matches, each line offered once in order; false if the
+    /// run ended or the time ran out first.
+    /// </summary>
+    public bool WaitForLine(Func<string, bool> match, TimeSpan timeout)
+    {
+        DateTime end = DateTime.UtcNow + timeout;
+        int next = 0;
+        lock (m_Output)
+        {
+            while (true)
+            {
+                for (; next < m_OutputLines.Count; next++)
+                {
+                    if (match(m_OutputLines[next]))
+                    {
+                        return true;
+                    }
+                }
+                TimeSpan left = end - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || m_OutputClosed)
+                {
+                    return false;
+                }
+                Monitor.Wait(m_Output, left);
+            }
+        }
+    }
+
+    /// <summary>Sends a Unix signal, as a service manager or the kill command would.</summary>
+    public void Signal(int signal)
+    {
+        if (SendSignal(m_Process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException($"Signal {signal} could not be sent to {m_Process.Id}.");
+        }
+    }
+
     public void Dispose()
     {
         if (!m_Process.HasExited)
@@ -97,15 +149,26 @@ internal sealed class DesktopProcess : IDisposable
         m_Process.Dispose();
     }
 
-    private static void Append(StringBuilder to, string? line)
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int processId, int signal);
+
+    private void Append(StringBuilder to, string? line)
     {
-        if (line is null)
-        {
-            return;
-        }
         lock (to)
         {
-            to.Append(line).Append('\n');
+            if (line is null)
+            {
+                m_OutputClosed |= to == m_Output;
+            }
+            else
+            {
+                to.Append(line).Append('\n');
+                if (to == m_Output)
+                {
+                    m_OutputLines.Add(line);
+                }
+            }
+            Monitor.PulseAll(to);
         }
     }
 }
