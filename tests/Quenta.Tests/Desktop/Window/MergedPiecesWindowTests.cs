@@ -42,7 +42,8 @@ public sealed class MergedPiecesWindowTests(WindowDisplay display) : IClassFixtu
             (Texture2D apart, int apartDraws) = Capture(renderer, merged: false);
             (Texture2D merged, int mergedDraws) = Capture(renderer, merged: true);
 
-            Assert.True(mergedDraws < apartDraws * 0.6, $"{mergedDraws} draws merged, {apartDraws} apart");
+            // At least the working area's outline, 48 bars, goes from 48 draws to one.
+            Assert.True(apartDraws - mergedDraws >= 40, $"{mergedDraws} draws merged, {apartDraws} apart");
             Assert.Equal(apart.Width, merged.Width);
             int differing = 0;
             for (int y = 0; y < apart.Height; y++)
