@@ -18,11 +18,13 @@ internal sealed class MeshBatch
     private readonly List<Piece> m_Pieces = new();
     private readonly List<Piece> m_Built = new();
     private readonly EngineMesh m_Merged = new("Merged pieces");
-    private Vector3[] m_Vertices = [];
-    private Vector3[] m_Normals = [];
-    private Vector2[] m_UV = [];
-    private EngineColor[] m_Colors = [];
-    private int[] m_Triangles = [];
+
+    // Working buffers shared by every batch: the merged mesh keeps a copy of what they held.
+    private static Vector3[] s_Vertices = [];
+    private static Vector3[] s_Normals = [];
+    private static Vector2[] s_UV = [];
+    private static EngineColor[] s_Colors = [];
+    private static int[] s_Triangles = [];
     private Bounds m_Bounds;
 
     public MeshBatch(Transform parent)
@@ -78,17 +80,19 @@ internal sealed class MeshBatch
         m_Pieces.Add(new Piece(renderer, mesh, mesh.Version, local));
     }
 
-    /// <summary>Ends the fill and merges the pieces again if they differ from those last merged.</summary>
-    public void Finish()
+    /// <summary>Ends the frame's fill.</summary>
+    public void Close() => IsCollecting = false;
+
+    /// <summary>Merges the pieces again if they differ from those last merged; only batches in view need it.</summary>
+    public void Merge()
     {
-        IsCollecting = false;
         if (m_Pieces.Count < 2 || SameAsBuilt())
         {
             return;
         }
         m_Built.Clear();
         m_Built.AddRange(m_Pieces);
-        Merge();
+        Build();
     }
 
 
@@ -108,7 +112,7 @@ internal sealed class MeshBatch
         return true;
     }
 
-    private void Merge()
+    private void Build()
     {
         int vertexCount = 0, indexCount = 0;
         bool anyUV = false, anyColors = false;
@@ -120,11 +124,11 @@ internal sealed class MeshBatch
             anyUV |= mesh.UV.Length != 0;
             anyColors |= mesh.Colors.Length != 0;
         }
-        Grow(ref m_Vertices, vertexCount);
-        Grow(ref m_Normals, vertexCount);
-        Grow(ref m_UV, anyUV ? vertexCount : 0);
-        Grow(ref m_Colors, anyColors ? vertexCount : 0);
-        Grow(ref m_Triangles, indexCount);
+        Grow(ref s_Vertices, vertexCount);
+        Grow(ref s_Normals, vertexCount);
+        Grow(ref s_UV, anyUV ? vertexCount : 0);
+        Grow(ref s_Colors, anyColors ? vertexCount : 0);
+        Grow(ref s_Triangles, indexCount);
         int vertexAt = 0, indexAt = 0;
         for (int i = 0; i < m_Pieces.Count; i++)
         {
@@ -141,20 +145,20 @@ internal sealed class MeshBatch
             Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
             for (int v = 0; v < vertices.Length; v++)
             {
-                m_Vertices[vertexAt + v] = Vector3.Transform(vertices[v], piece.Local);
-                m_Normals[vertexAt + v] = Vector3.TransformNormal(normals[v], normalMatrix);
+                s_Vertices[vertexAt + v] = Vector3.Transform(vertices[v], piece.Local);
+                s_Normals[vertexAt + v] = Vector3.TransformNormal(normals[v], normalMatrix);
                 if (anyUV)
                 {
-                    m_UV[vertexAt + v] = uv.Length == vertices.Length ? uv[v] : Vector2.Zero;
+                    s_UV[vertexAt + v] = uv.Length == vertices.Length ? uv[v] : Vector2.Zero;
                 }
                 if (anyColors)
                 {
-                    m_Colors[vertexAt + v] = colors.Length == vertices.Length ? colors[v] : EngineColor.White;
+                    s_Colors[vertexAt + v] = colors.Length == vertices.Length ? colors[v] : EngineColor.White;
                 }
             }
             for (int t = 0; t < triangles.Length; t++)
             {
-                m_Triangles[indexAt + t] = triangles[t] + vertexAt;
+                s_Triangles[indexAt + t] = triangles[t] + vertexAt;
             }
             vertexAt += vertices.Length;
             indexAt += triangles.Length;
@@ -163,17 +167,17 @@ internal sealed class MeshBatch
         {
             m_Merged.Clear();
         }
-        m_Merged.Vertices = m_Vertices.AsSpan(0, vertexCount);
-        m_Merged.Normals = m_Normals.AsSpan(0, vertexCount);
+        m_Merged.Vertices = s_Vertices.AsSpan(0, vertexCount);
+        m_Merged.Normals = s_Normals.AsSpan(0, vertexCount);
         if (anyUV)
         {
-            m_Merged.UV = m_UV.AsSpan(0, vertexCount);
+            m_Merged.UV = s_UV.AsSpan(0, vertexCount);
         }
         if (anyColors)
         {
-            m_Merged.Colors = m_Colors.AsSpan(0, vertexCount);
+            m_Merged.Colors = s_Colors.AsSpan(0, vertexCount);
         }
-        m_Merged.Triangles = m_Triangles.AsSpan(0, indexCount);
+        m_Merged.Triangles = s_Triangles.AsSpan(0, indexCount);
     }
 
     private static void Grow<T>(ref T[] buffer, int size)

@@ -72,12 +72,12 @@ internal sealed class MeshBatches
         return true;
     }
 
-    /// <summary>The batches filled since the last call, each brought up to date and closed; the list is reused.</summary>
+    /// <summary>The batches filled since the last call, each closed; the list is reused.</summary>
     public List<MeshBatch> TakeFilled()
     {
         for (int i = 0; i < m_Used.Count; i++)
         {
-            m_Used[i].Finish();
+            m_Used[i].Close();
         }
         return m_Used;
     }

@@ -172,13 +172,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
             Bounds bounds = renderer.Bounds;
-            // Lines and trails are widened towards the camera after their points are known, so only meshes are culled.
-            if (renderer is MeshRenderer && !frustum.MayContain(bounds))
+            // Pieces join their batch in view or not, so turning the camera does not change what a batch holds;
+            // the batch is culled as a whole.
+            if (MergesStaticPieces && renderer is MeshRenderer meshRenderer && MeshBatches.CanBatch(meshRenderer, material)
+                && m_Batches.TryAdd(camera, meshRenderer, material, bounds))
             {
                 continue;
             }
-            if (MergesStaticPieces && renderer is MeshRenderer meshRenderer && MeshBatches.CanBatch(meshRenderer, material)
-                && m_Batches.TryAdd(camera, meshRenderer, material, bounds))
+            // Lines and trails are widened towards the camera after their points are known, so only meshes are culled.
+            if (renderer is MeshRenderer && !frustum.MayContain(bounds))
             {
                 continue;
             }
@@ -189,6 +191,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             MeshBatch batch = batches[i];
+            if (!frustum.MayContain(batch.Bounds))
+            {
+                continue;
+            }
+            batch.Merge();
             float depth = Vector3.Transform(batch.Bounds.Center, view).Z;
             m_Items.Add(batch.PieceCount == 1
                 ? new DrawItem(batch.FirstRenderer, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id)
