@@ -40,8 +40,16 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
     /// <summary>The consent dialog drawn over everything while one is open; none by default.</summary>
     public ConsentDialogView? ConsentDialog { get; set; }
 
+    /// <summary>Whether still, alike pieces under one parent are drawn as one mesh (the default).</summary>
+    public bool MergesStaticPieces
+    {
+        get => m_World.MergesStaticPieces;
+        set => m_World.MergesStaticPieces = value;
+    }
+
     public void Draw()
     {
+        DrawCalls.BeginFrame();
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
         int columnX = Math.Clamp(ColumnX, 0, width / 2);
@@ -61,7 +69,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         ColumnPixels(columnX, width, height);
         m_Canvases.Draw();
         SafeAreaMarginsRenderer.Draw(columnWidth, height);
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
 
         // Back to raylib's own screen projection.
         YDownPixels(width, height);
@@ -125,6 +133,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
     public void EndFrame()
     {
         m_FrameInBuffer = false;
+        m_World.EndFrame();
         m_Textures.EndFrame();
         m_Meshes.EndFrame();
     }
