@@ -252,10 +252,5 @@ public sealed class AdHubTests
         return heard;
     }
 
-    private static int VisibleBanners()
-    {
-        var banners = new List<BannerPresentation>();
-        AdNetworkSdk.Screen.CopyBanners(banners);
-        return banners.Count;
-    }
+    private static int VisibleBanners() => AdLoaderTests.VisibleBanners().Length;
 }

@@ -242,7 +242,8 @@ public sealed class AdLoaderTests
 
     private static string[] RequestedUnits() => AdNetworkSdk.Requests.Select(r => r.UnitId).ToArray();
 
-    private static string[] VisibleBanners()
+    /// <summary>The unit ids of the banners on screen.</summary>
+    internal static string[] VisibleBanners()
     {
         var banners = new List<BannerPresentation>();
         AdNetworkSdk.Screen.CopyBanners(banners);

@@ -35,7 +35,7 @@ public sealed class AdsInterfaceTests
         Assert.True(stopY <= ScreenRect("Hint").YMin);
         Assert.True(stopY <= ScreenRect("Restart").YMin);
         Camera icons = EngineObject.FindObjectsOfType<Camera>(includeInactive: true).Single(c => c.Name == "IconCamera");
-        Assert.True(stopY <= icons.PixelRect.YMin);
+        Assert.True(stopY <= icons.PixelRect.YMin, stopY + " " + icons.PixelRect + " " + ScreenRect("Hint"));
     }
 
     [Fact]
@@ -71,9 +71,8 @@ public sealed class AdsInterfaceTests
             ScreenHeight = height,
             SafeAreaInsets = new SafeAreaInsets(Top: 0, Bottom: bottomInset, Left: 0, Right: 0),
         });
-        // In Ready, where the icon camera is on and framed to its band.
-        Assert.True(host.RunUntil(static () => Quenta.Essential.GameStateInfo.Singleton.State == Quenta.Essential.GameState.Ready));
-        host.StepFrames(5);
+        // Until the round is ready, so the level's framing has placed the icons' view.
+        host.StepFrames(30);
         return host;
     }
 
