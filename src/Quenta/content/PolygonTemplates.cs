@@ -62,7 +62,7 @@ public static class PolygonTemplates
     {
         GameObject root = GameObject.CreateTemplate("Polygon");
         root.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        GameObject segments = Child(root, "Segments");
+        GameObject segments = root.Child("Segments");
         Spline spline = root.AddComponent<Spline>();
         SplineFigure figure = root.AddComponent<SplineFigure>();
         SplineTilingEx tiling = root.AddComponent<SplineTilingEx>();
@@ -105,13 +105,12 @@ public static class PolygonTemplates
         var fans = new PolygonFan[dotCount];
         for (int i = 0; i < dotCount; i++)
         {
-            GameObject fanObject = Child(root, "Fan_" + i.ToString(CultureInfo.InvariantCulture));
             // Side i runs from corner i to corner i + 1; its normal lies halfway between them.
             float normalAngle = (2f * i + 1f) * halfAngle;
-            fanObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, normalAngle - MathF.PI * 0.5f);
-            GameObject part = Child(fanObject, "FanTrans");
-            part.AddComponent<MeshFilter>().Mesh = fanMesh;
-            part.AddComponent<MeshRenderer>();
+            GameObject fanObject = root.Child("Fan_" + i.ToString(CultureInfo.InvariantCulture))
+                .Turned(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, normalAngle - MathF.PI * 0.5f));
+            GameObject part = fanObject.Child("FanTrans");
+            part.AddMesh(fanMesh);
             PolygonFan fan = fanObject.AddComponent<PolygonFan>();
             fan.FanTrans = part.Transform;
             fans[i] = fan;
@@ -125,10 +124,8 @@ public static class PolygonTemplates
     private static IgniteArrowFlag CreateFlag(Material material)
     {
         GameObject root = GameObject.CreateTemplate("IgniteArrowFlag");
-        GameObject body = Child(root, "Pennant");
-        body.AddComponent<MeshFilter>().Mesh = FlatMesh("Ignite flag",
-            [[new Vector2(0.03f, -0.06f), new Vector2(0.03f, 0.06f), new Vector2(0.17f, 0f)]], c_FlagZ);
-        body.AddComponent<MeshRenderer>().SharedMaterial = material;
+        root.Child("Pennant").AddMesh(FlatMesh("Ignite flag",
+            [[new Vector2(0.03f, -0.06f), new Vector2(0.03f, 0.06f), new Vector2(0.17f, 0f)]], c_FlagZ), material);
         return root.AddComponent<IgniteArrowFlag>();
     }
 
@@ -136,20 +133,16 @@ public static class PolygonTemplates
     private static IgniteArrow CreateIgniteArrow(Material material)
     {
         GameObject root = GameObject.CreateTemplate("IgniteArrow");
-        GameObject body = Child(root, "Body");
-        body.AddComponent<MeshFilter>().Mesh = FlatMesh("Ignite arrow",
+        root.Child("Body").AddMesh(FlatMesh("Ignite arrow",
         [
             // Shaft, head, and the two fletchings at the tail.
             [new Vector2(-0.18f, -0.016f), new Vector2(-0.18f, 0.016f), new Vector2(0.07f, 0.016f), new Vector2(0.07f, -0.016f)],
             [new Vector2(0.06f, -0.06f), new Vector2(0.06f, 0.06f), new Vector2(0.22f, 0f)],
             [new Vector2(-0.24f, 0.055f), new Vector2(-0.18f, 0.055f), new Vector2(-0.12f, 0.016f), new Vector2(-0.18f, 0.016f)],
             [new Vector2(-0.24f, -0.055f), new Vector2(-0.18f, -0.016f), new Vector2(-0.12f, -0.016f), new Vector2(-0.18f, -0.055f)],
-        ], c_ArrowZ);
-        body.AddComponent<MeshRenderer>().SharedMaterial = material;
+        ], c_ArrowZ), material);
 
-        GameObject trailObject = Child(root, "Trail");
-        trailObject.Transform.LocalPosition = new Vector3(-0.2f, 0f, c_ArrowZ);
-        TrailRenderer trail = trailObject.AddComponent<TrailRenderer>();
+        TrailRenderer trail = root.Child("Trail").At(new Vector3(-0.2f, 0f, c_ArrowZ)).AddComponent<TrailRenderer>();
         trail.Time = 0.25f;
         trail.StartWidth = 0.05f;
         trail.EndWidth = 0f;
@@ -164,13 +157,6 @@ public static class PolygonTemplates
         collider.Size = new Vector3(0.46f, 0.12f, 0.12f);
         root.AddComponent<Rigidbody>().IsKinematic = true;
         return root.AddComponent<IgniteArrow>();
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 
     /// <summary>Convex pieces in the XY plane at depth <paramref name="z"/>, facing -Z (towards the camera).</summary>

@@ -60,8 +60,7 @@ public static class ShowcaseSecondPage
         Spline spline = root.AddComponent<Spline>();
         SplineFigure figure = root.AddComponent<SplineFigure>();
         SplineTilingEx tiling = root.AddComponent<SplineTilingEx>();
-        var segments = new GameObject(SegmentsName);
-        segments.Transform.SetParent(root.Transform, worldPositionStays: false);
+        GameObject segments = root.Child(SegmentsName);
 
         figure.Spline = spline;
         figure.SplineTiling = tiling;
