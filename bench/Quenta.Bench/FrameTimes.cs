@@ -26,17 +26,35 @@ internal sealed class FrameTimes(int frames)
         m_Milliseconds[m_Count++] = Stopwatch.GetElapsedTime(m_StartTimestamp, now).TotalMilliseconds;
     }
 
+    public double BytesPerFrame => (double)m_Bytes / Math.Max(1, m_Count);
+
+    public double Mean
+    {
+        get
+        {
+            double sum = 0;
+            for (int i = 0; i < m_Count; i++)
+            {
+                sum += m_Milliseconds[i];
+            }
+            return sum / Math.Max(1, m_Count);
+        }
+    }
+
+    public double Percentile99
+    {
+        get
+        {
+            double[] sorted = m_Milliseconds[..m_Count];
+            Array.Sort(sorted);
+            return m_Count == 0 ? 0 : sorted[Math.Min(m_Count - 1, (int)Math.Ceiling(m_Count * 0.99) - 1)];
+        }
+    }
+
     public string Summary(string name)
     {
-        double[] sorted = m_Milliseconds[..m_Count];
-        Array.Sort(sorted);
-        double mean = 0;
-        foreach (double ms in sorted)
-        {
-            mean += ms;
-        }
-        mean /= Math.Max(1, m_Count);
-        double p99 = m_Count == 0 ? 0 : sorted[Math.Min(m_Count - 1, (int)Math.Ceiling(m_Count * 0.99) - 1)];
+        double mean = Mean;
+        double p99 = Percentile99;
         return string.Create(CultureInfo.InvariantCulture,
             $"{name,-9} frames={m_Count} mean={mean:F3} ms p99={p99:F3} ms allocated={(double)m_Bytes / Math.Max(1, m_Count):F1} B/frame");
     }

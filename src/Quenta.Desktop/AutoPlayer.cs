@@ -40,6 +40,9 @@ internal sealed class AutoPlayer(GameHost host, int missEvery)
 
     public int Shots { get; private set; }
 
+    /// <summary>Whether the finger is down, turning the arrow onto its goal.</summary>
+    public bool IsAiming => mPhase is Phase.Pressed or Phase.Aiming;
+
     public int AreasCreated { get; private set; }
 
     public void Feed()

@@ -50,6 +50,9 @@ internal sealed record LaunchOptions
 
     public LaunchScene Scene { get; init; } = LaunchScene.Game;
 
+    /// <summary>The index each round's first area takes; the bench starts late rounds with it (no option sets it).</summary>
+    public int FirstAreaIndex { get; init; }
+
     /// <summary>Folder the window run saves <c>frame-N.png</c> files into; null takes none.</summary>
     public string? ScreenshotDirectory { get; init; }
 

@@ -11,6 +11,7 @@ using Quenta.Engine.Audio;
 using Quenta.Engine.Hosting;
 using Quenta.Engine.Rendering;
 using Quenta.Essential;
+using Quenta.Game;
 using Raylib_cs;
 
 namespace Quenta.Desktop;
@@ -45,6 +46,12 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     private bool m_RightReleasePending;
     private StopRequest? m_Stop;
 
+    /// <summary>The open window's renderer.</summary>
+    public FrameRenderer Renderer => m_Renderer ?? throw new InvalidOperationException("The window is not open.");
+
+    /// <summary>The draws the last frame submitted.</summary>
+    public static int DrawCallsLastFrame => DrawCalls.Count;
+
     public int Run()
     {
         if (!TryCreateScreenshotFolder(out string error))
@@ -72,6 +79,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     /// <summary>Opens the window (or ends the process without a display) and starts the host.</summary>
     public void Open()
     {
+        JitWarmer.Start();
         string dataFolder = DataFolder.Resolve(options.DataDirectory);
         WindowPlacement? placement = options.SizeGiven ? null : WindowPlacement.Load(dataFolder, Console.Error);
         GameWindow.Open(placement?.Width ?? options.Width, placement?.Height ?? options.Height, settings);
@@ -106,6 +114,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             m_Audio = RaylibAudioOutput.TryOpen();
             AudioOutput.Current = m_Audio;
             DebugLines.Enabled = options.DebugDraw;
+            CircleAreas.FirstIndex = options.FirstAreaIndex;
         };
         m_Host.Start();
         RunLogs.AfterStart(options, Console.Out);

@@ -107,7 +107,7 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
         Raylib_cs.Color tint = RaylibConvert.ToRaylib(color);
 
         Rlgl.SetTexture(atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        DrawCalls.Begin(DrawMode.Quads, atlas.Texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         float pen = run.LocalRect.X;
         foreach (Rune rune in run.Value.AsSpan().EnumerateRunes())
@@ -174,7 +174,7 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
         Vector2 d = Project(toScreen, rect.XMin, rect.YMax);
         Raylib_cs.Color tint = RaylibConvert.ToRaylib(color);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        DrawCalls.Begin(DrawMode.Quads, texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.TexCoord2f(uvMin.X, uvMin.Y);
         Rlgl.Vertex2f(a.X, a.Y);

@@ -21,11 +21,11 @@ internal static class DebugLineRenderer
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        Rlgl.Begin(DrawMode.Lines);
+        DrawCalls.Begin(DrawMode.Lines, Rlgl.GetTextureIdDefault());
         foreach (DebugLine line in lines)
         {
             Raylib_cs.Color color = RaylibConvert.ToRaylib(line.Color);
@@ -34,6 +34,6 @@ internal static class DebugLineRenderer
             Rlgl.Vertex3f(line.End.X, line.End.Y, line.End.Z);
         }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
     }
 }

@@ -2,8 +2,9 @@ using Quenta.Engine.Rendering;
 
 namespace Quenta.Desktop.Rendering;
 
-/// <summary>One thing a camera draws: a renderer or a particle system, with what it is sorted by.</summary>
-internal readonly struct DrawItem(Renderer? renderer, ParticleSystem? particles, Material material, float depth, int sortingOrder, int id)
+/// <summary>One thing a camera draws: a renderer, a batch of merged pieces or a particle system, with what it is sorted by.</summary>
+internal readonly struct DrawItem(Renderer? renderer, ParticleSystem? particles, Material material, float depth, int sortingOrder, int id,
+    MeshBatch? batch = null)
 {
     /// <summary>Queues up to this one are drawn front to back (opaque geometry), later ones back to front.</summary>
     public const int LastOpaqueQueue = 2500;
@@ -11,6 +12,8 @@ internal readonly struct DrawItem(Renderer? renderer, ParticleSystem? particles,
     public Renderer? Renderer { get; } = renderer;
 
     public ParticleSystem? Particles { get; } = particles;
+
+    public MeshBatch? Batch { get; } = batch;
 
     public Material Material { get; } = material;
 

@@ -35,8 +35,16 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
     /// <summary>Window pixels left of the game's portrait column (0 unless the window is wider than the game).</summary>
     public int ColumnX { get; set; }
 
+    /// <summary>Whether still, alike pieces under one parent are drawn as one mesh (the default).</summary>
+    public bool MergesStaticPieces
+    {
+        get => m_World.MergesStaticPieces;
+        set => m_World.MergesStaticPieces = value;
+    }
+
     public void Draw()
     {
+        DrawCalls.BeginFrame();
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
         int columnX = Math.Clamp(ColumnX, 0, width / 2);
@@ -60,7 +68,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         Rlgl.LoadIdentity();
         m_Canvases.Draw();
         SafeAreaMarginsRenderer.Draw(columnWidth, height);
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
 
         // Back to raylib's own screen projection.
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -101,6 +109,7 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
     public void EndFrame()
     {
         m_FrameInBuffer = false;
+        m_World.EndFrame();
         m_Textures.EndFrame();
         m_Meshes.EndFrame();
     }

@@ -25,7 +25,7 @@ internal static class SafeAreaMarginsRenderer
         float bottom = safeArea.YMin * scaleY;
         float top = safeArea.YMax * scaleY;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
+        DrawCalls.Begin(DrawMode.Quads, Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(0, 0, 0, 255);
         Quad(0f, 0f, renderWidth, bottom);
         Quad(0f, top, renderWidth, renderHeight);

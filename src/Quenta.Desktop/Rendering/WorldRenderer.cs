@@ -29,10 +29,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly GpuTextureCache m_Textures;
     private readonly MeshShader m_Shader = new();
     private readonly List<DrawItem> m_Items = new();
+    private readonly MeshBatches m_Batches = new();
     private readonly TriangleStrip m_Strip = new();
     private readonly Vector2[] m_Disc = BuildDisc();
     private Raylib_cs.Material m_Material;
     private MaterialKind? m_State;
+
+    /// <summary>Whether still, alike pieces under one parent are drawn merged; off draws every renderer by itself.</summary>
+    public bool MergesStaticPieces { get; set; } = true;
 
     public WorldRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -52,7 +56,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
@@ -63,7 +67,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
 
-        Collect(view, ViewFrustum.Of(view, camera.ProjectionMatrix));
+        Collect(camera, view, ViewFrustum.Of(view, camera.ProjectionMatrix));
         m_Items.Sort(s_DrawOrder);
         m_State = null;
         Engine.Transform eye = camera.Transform;
@@ -74,7 +78,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             switch (item.Renderer)
             {
                 case MeshRenderer mesh:
-                    DrawMesh(mesh, item.Material);
+                    DrawMesh(mesh.Mesh, mesh.LocalToWorldMatrix, item.Material);
                     break;
                 case LineRenderer line:
                     line.BuildStrip(camera, m_Strip);
@@ -84,6 +88,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     trail.BuildStrip(camera, m_Strip);
                     DrawStrip(item.Material);
                     break;
+                case null when item.Batch is not null:
+                    DrawMesh(item.Batch.Mesh, item.Batch.Parent.LocalToWorldMatrix, item.Material);
+                    break;
                 case null when item.Particles is not null:
                     DrawParticles(item.Particles, item.Material, eye.Right, eye.Up);
                     break;
@@ -92,7 +99,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         m_Items.Clear();
         DebugLineRenderer.Draw();
 
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -100,6 +107,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }
+
+    /// <summary>After the frame was shown: batches unused for a while are let go.</summary>
+    public void EndFrame() => m_Batches.EndFrame();
 
     public void Dispose()
     {
@@ -139,7 +149,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
+        DrawCalls.Begin(DrawMode.Quads, Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(low.R, low.G, low.B, 255);
         Rlgl.Vertex2f(-1f, -1f);
         Rlgl.Vertex2f(1f, -1f);
@@ -147,11 +157,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex2f(1f, 1f);
         Rlgl.Vertex2f(-1f, 1f);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         Rlgl.EnableDepthMask();
     }
 
-    private void Collect(Matrix4x4 view, ViewFrustum frustum)
+    private void Collect(Camera camera, Matrix4x4 view, ViewFrustum frustum)
     {
         IReadOnlyList<Renderer> renderers = Renderer.Active;
         for (int i = 0; i < renderers.Count; i++)
@@ -163,6 +173,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
             Bounds bounds = renderer.Bounds;
+            // Pieces join their batch in view or not, so turning the camera does not change what a batch holds;
+            // the batch is culled as a whole.
+            if (MergesStaticPieces && renderer is MeshRenderer meshRenderer && MeshBatches.CanBatch(meshRenderer, material)
+                && m_Batches.TryAdd(camera, meshRenderer, material, bounds))
+            {
+                continue;
+            }
             // Lines and trails are widened towards the camera after their points are known, so only meshes are culled.
             if (renderer is MeshRenderer && !frustum.MayContain(bounds))
             {
@@ -171,6 +188,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
             float depth = Vector3.Transform(bounds.Center, view).Z;
             m_Items.Add(new DrawItem(renderer, null, material, depth, renderer.SortingOrder, renderer.InstanceId));
         }
+        List<MeshBatch> batches = m_Batches.TakeFilled();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            MeshBatch batch = batches[i];
+            if (!frustum.MayContain(batch.Bounds))
+            {
+                continue;
+            }
+            batch.Merge();
+            float depth = Vector3.Transform(batch.Bounds.Center, view).Z;
+            m_Items.Add(batch.PieceCount == 1
+                ? new DrawItem(batch.FirstRenderer, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id)
+                : new DrawItem(null, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id, batch));
+        }
+        batches.Clear();
         IReadOnlyList<ParticleSystem> systems = ParticleSystem.Active;
         for (int i = 0; i < systems.Count; i++)
         {
@@ -191,7 +223,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         m_State = kind;
         switch (kind)
         {
@@ -210,21 +242,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawMesh(MeshRenderer renderer, Material material)
+    private void DrawMesh(Engine.Rendering.Mesh? mesh, Matrix4x4 localToWorld, Material material)
     {
-        Engine.Rendering.Mesh? mesh = renderer.Mesh;
         if (!EngineObject.IsAlive(mesh) || !m_Meshes.TryGet(mesh, out GpuMesh gpu))
         {
             return;
         }
         // Meshes draw at once, not through the batch; what the batch holds must go first.
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.Flush();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         m_Shader.Configure(material.Lit, material.Kind == MaterialKind.Opaque, material.TextureScale, material.TextureOffset);
         m_Material.Maps[0].Color = RaylibConvert.ToRaylib(material.Color);
         m_Material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = m_Textures.Get(material.MainTexture), Width = 1, Height = 1, Mipmaps = 1 };
-        Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(renderer.LocalToWorldMatrix));
+        DrawCalls.Direct();
+        Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(localToWorld));
         Rlgl.DisableBackfaceCulling();
     }
 
@@ -242,8 +274,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         EngineColor tint = material.Color;
         bool opaque = material.Kind == MaterialKind.Opaque;
         Vector2 scale = material.TextureScale, offset = material.TextureOffset;
-        Rlgl.SetTexture(m_Textures.Get(material.MainTexture));
-        Rlgl.Begin(DrawMode.Quads);
+        uint texture = m_Textures.Get(material.MainTexture);
+        Rlgl.SetTexture(texture);
+        DrawCalls.Begin(DrawMode.Quads, texture);
         for (int pair = 0; pair < pairs - 1; pair++)
         {
             // One quad per segment: this edge's two vertices, then the next edge's in reverse.
@@ -271,8 +304,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         bool opaque = material.Kind == MaterialKind.Opaque;
         bool textured = material.MainTexture is not null;
         EngineColor tint = material.Color;
-        Rlgl.SetTexture(m_Textures.Get(material.MainTexture));
-        Rlgl.Begin(DrawMode.Quads);
+        uint texture = m_Textures.Get(material.MainTexture);
+        Rlgl.SetTexture(texture);
+        DrawCalls.Begin(DrawMode.Quads, texture);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly Particle particle = ref particles[i];

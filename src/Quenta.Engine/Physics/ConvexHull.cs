@@ -40,6 +40,9 @@ internal sealed class ConvexHull
     // Hulls are immutable, so colliders on one mesh (copies of one outline) share the hull of its current version.
     private static readonly ConditionalWeakTable<Mesh, CachedHull> s_Cache = new();
 
+    [ThreadStatic]
+    private static Scratch? s_Scratch;
+
     /// <summary>The hull of a mesh, or none when it has no triangle with an area; built once per mesh version however many colliders use the mesh.</summary>
     public static ConvexHull? Of(Mesh mesh)
     {
@@ -54,11 +57,18 @@ internal sealed class ConvexHull
 
     private static ConvexHull? FromMesh(Mesh mesh)
     {
+        // Every shot builds hulls for its new outlines: the working lists are kept, only the hull's own arrays are new.
+        Scratch work = s_Scratch ??= new Scratch();
+        work.Clear();
         ReadOnlySpan<Vector3> meshVertices = mesh.Vertices;
         ReadOnlySpan<int> meshTriangles = mesh.Triangles;
-        var corners = new List<Vector3>(meshVertices.Length);
-        var cornerOf = new Dictionary<Vector3, int>(meshVertices.Length);
-        var remap = new int[meshVertices.Length];
+        List<Vector3> corners = work.Corners;
+        Dictionary<Vector3, int> cornerOf = work.CornerOf;
+        if (work.Remap.Length < meshVertices.Length)
+        {
+            work.Remap = new int[Math.Max(meshVertices.Length, work.Remap.Length * 2)];
+        }
+        int[] remap = work.Remap;
         for (int i = 0; i < meshVertices.Length; i++)
         {
             if (!cornerOf.TryGetValue(meshVertices[i], out int corner))
@@ -70,11 +80,11 @@ internal sealed class ConvexHull
             remap[i] = corner;
         }
 
-        var triangles = new List<int>(meshTriangles.Length);
-        var faceDirections = new List<Vector3>();
-        var faceTriangles = new List<int>();
-        var edgeDirections = new List<Vector3>();
-        var edgePairs = new List<int>();
+        List<int> triangles = work.Triangles;
+        List<Vector3> faceDirections = work.FaceDirections;
+        List<int> faceTriangles = work.FaceTriangles;
+        List<Vector3> edgeDirections = work.EdgeDirections;
+        List<int> edgePairs = work.EdgePairs;
         for (int i = 0; i + 2 < meshTriangles.Length; i += 3)
         {
             int a = remap[meshTriangles[i]];
@@ -127,4 +137,27 @@ internal sealed class ConvexHull
     }
 
     private sealed record CachedHull(int Version, ConvexHull? Hull);
+
+    private sealed class Scratch
+    {
+        public readonly List<Vector3> Corners = new();
+        public readonly Dictionary<Vector3, int> CornerOf = new();
+        public readonly List<int> Triangles = new();
+        public readonly List<Vector3> FaceDirections = new();
+        public readonly List<int> FaceTriangles = new();
+        public readonly List<Vector3> EdgeDirections = new();
+        public readonly List<int> EdgePairs = new();
+        public int[] Remap = [];
+
+        public void Clear()
+        {
+            Corners.Clear();
+            CornerOf.Clear();
+            Triangles.Clear();
+            FaceDirections.Clear();
+            FaceTriangles.Clear();
+            EdgeDirections.Clear();
+            EdgePairs.Clear();
+        }
+    }
 }

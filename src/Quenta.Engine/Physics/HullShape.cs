@@ -18,6 +18,11 @@ internal sealed class HullShape : IConvexShape
     private readonly Vector3[] m_FaceAxes;
     private readonly Vector3[] m_EdgeAxes;
     private bool m_IsFlat;
+    private Vector3 m_Mean;
+    private Vector3 m_Size;
+
+    // Planes and axes follow the corners only when a test reads them: most moves are seen by the broad phase alone.
+    private bool m_PlanesStale;
 
     public HullShape(ConvexHull hull)
     {
@@ -31,9 +36,23 @@ internal sealed class HullShape : IConvexShape
 
     public ReadOnlySpan<Vector3> Vertices => m_Vertices;
 
-    public ReadOnlySpan<Vector3> FaceAxes => m_FaceAxes;
+    public ReadOnlySpan<Vector3> FaceAxes
+    {
+        get
+        {
+            RefreshPlanes();
+            return m_FaceAxes;
+        }
+    }
 
-    public ReadOnlySpan<Vector3> EdgeAxes => m_EdgeAxes;
+    public ReadOnlySpan<Vector3> EdgeAxes
+    {
+        get
+        {
+            RefreshPlanes();
+            return m_EdgeAxes;
+        }
+    }
 
     public Bounds Update(in Matrix4x4 localToWorld)
     {
@@ -48,7 +67,23 @@ internal sealed class HullShape : IConvexShape
             max = Vector3.Max(max, v);
             sum += v;
         }
-        Vector3 mean = sum / m_Vertices.Length;
+        m_Mean = sum / m_Vertices.Length;
+        m_Size = max - min;
+        m_PlanesStale = true;
+
+        var bounds = default(Bounds);
+        bounds.SetMinMax(min, max);
+        return bounds;
+    }
+
+    private void RefreshPlanes()
+    {
+        if (!m_PlanesStale)
+        {
+            return;
+        }
+        m_PlanesStale = false;
+        Vector3 mean = m_Mean;
         int[] triangles = m_Hull.Triangles;
         int widest = -1;
         float widestArea = 0f;
@@ -84,17 +119,18 @@ internal sealed class HullShape : IConvexShape
             float length = edge.Length();
             m_EdgeAxes[i] = length > 0f ? edge / length : Vector3.Zero;
         }
-        m_IsFlat = widest < 0 || IsFlat(m_Normals[widest], m_Offsets[widest], max - min);
-
-        var bounds = default(Bounds);
-        bounds.SetMinMax(min, max);
-        return bounds;
+        m_IsFlat = widest < 0 || IsFlat(m_Normals[widest], m_Offsets[widest], m_Size);
     }
 
-    public Vector3 ClosestPoint(Vector3 point) => !m_IsFlat && IsInside(point) ? point : ClosestOnSurface(point);
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        RefreshPlanes();
+        return !m_IsFlat && IsInside(point) ? point : ClosestOnSurface(point);
+    }
 
     public Vector3 ClosestOnSurface(Vector3 point)
     {
+        RefreshPlanes();
         int[] triangles = m_Hull.Triangles;
         Vector3 best = point;
         float bestDistance = float.PositiveInfinity;
@@ -114,6 +150,7 @@ internal sealed class HullShape : IConvexShape
 
     public void ShortestExit(Vector3 point, out Vector3 normal, out float distance)
     {
+        RefreshPlanes();
         normal = m_FaceAxes.Length > 0 ? m_FaceAxes[0] : Vector3.UnitY;
         distance = m_IsFlat ? 0f : float.PositiveInfinity;
         if (m_IsFlat)
@@ -134,6 +171,7 @@ internal sealed class HullShape : IConvexShape
     /// <summary>Against the solid: clips the ray by every face plane; a ray that starts inside does not hit.</summary>
     public bool RaycastSolid(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
+        RefreshPlanes();
         if (m_IsFlat)
         {
             return RaycastSurface(origin, direction, maxDistance, out distance, out normal);
@@ -180,6 +218,7 @@ internal sealed class HullShape : IConvexShape
     /// <summary>Against the triangles, from either side; the normal faces the ray.</summary>
     public bool RaycastSurface(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
+        RefreshPlanes();
         int[] triangles = m_Hull.Triangles;
         distance = float.PositiveInfinity;
         normal = Vector3.Zero;

@@ -138,7 +138,11 @@ internal sealed class PhysicsWorld
             }
             if (pair.A.IsTrigger || pair.B.IsTrigger)
             {
-                m_TriggerCandidates.Add(pair);
+                // A pair whose enter nobody would hear is not worth its exact test.
+                if (TriggerContacts.IsHeard(pair.A, pair.B) || TriggerContacts.IsHeard(pair.B, pair.A))
+                {
+                    m_TriggerCandidates.Add(pair);
+                }
             }
             else if (IsDynamic(pair.A.StepBody) || IsDynamic(pair.B.StepBody))
             {

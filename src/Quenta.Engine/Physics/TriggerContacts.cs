@@ -71,15 +71,48 @@ internal sealed class TriggerContacts
         }
     }
 
-    /// <summary>Every behaviour on the collider's object, then on its body's object if that is another.</summary>
+    /// <summary>
+    /// Whether an enter of <paramref name="collider"/> with <paramref name="other"/> would reach a behaviour
+    /// that handles it for the other's layer: on the collider's object, or on its body's object (the body
+    /// found at the start of the step).
+    /// </summary>
+    public static bool IsHeard(Collider collider, Collider other)
+    {
+        uint layer = 1u << other.GameObject.Layer;
+        if (Hears(collider.GameObject, layer))
+        {
+            return true;
+        }
+        Rigidbody? body = collider.StepBody;
+        return body is not null && body.GameObject != collider.GameObject && Hears(body.GameObject, layer);
+    }
+
+    private static bool Hears(GameObject gameObject, uint layer)
+    {
+        IReadOnlyList<Component> components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && (behaviour.Kind.TriggerEnterLayers & layer) != 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Every behaviour that hears the other's layer on the collider's object, then on its body's object
+    /// if that is another.
+    /// </summary>
     private void Raise(Collider self, Collider other, EngineRuntime runtime)
     {
         m_Receivers.Clear();
-        AddReceivers(self.GameObject);
+        uint layer = 1u << other.GameObject.Layer;
+        AddReceivers(self.GameObject, layer);
         Rigidbody? body = self.AttachedRigidbody;
         if (body is not null && body.GameObject != self.GameObject)
         {
-            AddReceivers(body.GameObject);
+            AddReceivers(body.GameObject, layer);
         }
         for (int i = 0; i < m_Receivers.Count; i++)
         {
@@ -100,12 +133,12 @@ internal sealed class TriggerContacts
         m_Receivers.Clear();
     }
 
-    private void AddReceivers(GameObject gameObject)
+    private void AddReceivers(GameObject gameObject, uint layer)
     {
         IReadOnlyList<Component> components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && behaviour.Kind.HasOnTriggerEnter)
+            if (components[i] is Behaviour behaviour && (behaviour.Kind.TriggerEnterLayers & layer) != 0)
             {
                 m_Receivers.Add(behaviour);
             }

@@ -59,7 +59,7 @@ public sealed class Mesh : EngineObject
                 m_UV = [];
                 m_Colors = [];
             }
-            m_Vertices = value.ToArray();
+            m_Vertices = Reuse(m_Vertices, value);
             RecalculateBoundsQuietly();
             Version++;
         }
@@ -71,7 +71,7 @@ public sealed class Mesh : EngineObject
         get => m_Normals;
         set
         {
-            m_Normals = PerVertex(value, "normals");
+            m_Normals = PerVertex(m_Normals, value, "normals");
             Version++;
         }
     }
@@ -82,7 +82,7 @@ public sealed class Mesh : EngineObject
         get => m_UV;
         set
         {
-            m_UV = PerVertex(value, "UVs");
+            m_UV = PerVertex(m_UV, value, "UVs");
             Version++;
         }
     }
@@ -93,7 +93,7 @@ public sealed class Mesh : EngineObject
         get => m_Colors;
         set
         {
-            m_Colors = PerVertex(value, "colours");
+            m_Colors = PerVertex(m_Colors, value, "colours");
             Version++;
         }
     }
@@ -117,7 +117,7 @@ public sealed class Mesh : EngineObject
                         $"Triangle index {i} of mesh '{m_Name}' is {value[i]}, outside its {m_Vertices.Length} vertices.");
                 }
             }
-            m_Triangles = value.ToArray();
+            m_Triangles = Reuse(m_Triangles, value);
             Version++;
         }
     }
@@ -145,7 +145,9 @@ public sealed class Mesh : EngineObject
     /// </summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[m_Vertices.Length];
+        // A mesh rebuilt every frame keeps its normals array.
+        Vector3[] normals = m_Normals.Length == m_Vertices.Length && m_Normals.Length > 0 ? m_Normals : new Vector3[m_Vertices.Length];
+        Array.Clear(normals);
         for (int i = 0; i < m_Triangles.Length; i += 3)
         {
             int a = m_Triangles[i];
@@ -166,7 +168,18 @@ public sealed class Mesh : EngineObject
         Version++;
     }
 
-    private T[] PerVertex<T>(ReadOnlySpan<T> values, string what)
+    /// <summary>The values in the array held so far when it has their length (meshes rebuilt each frame keep theirs), else in a new one.</summary>
+    private static T[] Reuse<T>(T[] held, ReadOnlySpan<T> values)
+    {
+        if (held.Length != values.Length || held.Length == 0)
+        {
+            return values.ToArray();
+        }
+        values.CopyTo(held);
+        return held;
+    }
+
+    private T[] PerVertex<T>(T[] held, ReadOnlySpan<T> values, string what)
     {
         if (values.Length != 0 && values.Length != m_Vertices.Length)
         {
@@ -174,7 +187,7 @@ public sealed class Mesh : EngineObject
                 $"Mesh '{m_Name}' has {m_Vertices.Length} vertices but {values.Length} {what} were given; "
                 + "give one per vertex or none.", nameof(values));
         }
-        return values.ToArray();
+        return Reuse(held, values);
     }
 
     private void RecalculateBoundsQuietly()

@@ -24,6 +24,8 @@ internal sealed class BehaviourType
         HasOnApplicationPause = Overrides(type, "OnApplicationPause", typeof(bool));
         HasOnApplicationQuit = Overrides(type, "OnApplicationQuit");
         HasOnTriggerEnter = Overrides(type, "OnTriggerEnter", typeof(Collider));
+        TriggerEnterLayers = !HasOnTriggerEnter ? 0u
+            : type.GetCustomAttribute<TriggerEnterLayersAttribute>(inherit: true)?.Mask ?? uint.MaxValue;
     }
 
     public int Order { get; }
@@ -49,6 +51,9 @@ internal sealed class BehaviourType
     public bool HasOnApplicationQuit { get; }
 
     public bool HasOnTriggerEnter { get; }
+
+    /// <summary>The layers of the other collider whose trigger enters it hears; none when it has no handler.</summary>
+    public uint TriggerEnterLayers { get; }
 
     public static BehaviourType Of(Type type) => s_Cache.GetOrAdd(type, static t => new BehaviourType(t));
 

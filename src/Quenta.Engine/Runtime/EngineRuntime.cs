@@ -28,6 +28,7 @@ internal sealed class EngineRuntime
     private readonly Stack<List<GameObject>> m_SubtreePool = new();
     private readonly int m_MainThreadId;
     private int m_CreationBatchDepth;
+    private ObjectCloner? m_IdleCloner;
 
     public EngineRuntime(IReadOnlyList<SceneDefinition> buildList)
     {
@@ -250,7 +251,9 @@ internal sealed class EngineRuntime
             _ => throw new ArgumentException($"Only objects and components can be instantiated, not {original.GetType().Name}.",
                 nameof(original)),
         };
-        var cloner = new ObjectCloner();
+        // Every shot instantiates dozens of trees: the cloner's tables are kept, unless a copy is made while one is under way.
+        ObjectCloner cloner = m_IdleCloner ?? new ObjectCloner();
+        m_IdleCloner = null;
         BeginCreationBatch();
         try
         {
@@ -264,7 +267,10 @@ internal sealed class EngineRuntime
             {
                 copy.Transform.SetPositionAndRotation(position.Value, rotation ?? Quaternion.Identity);
             }
-            return (T)cloner.MapOf(original);
+            var result = (T)cloner.MapOf(original);
+            cloner.Clear();
+            m_IdleCloner = cloner;
+            return result;
         }
         finally
         {

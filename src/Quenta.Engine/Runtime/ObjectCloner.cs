@@ -32,6 +32,13 @@ internal sealed class ObjectCloner
 
     public EngineObject MapOf(EngineObject source) => m_Map[source];
 
+    /// <summary>Forgets the last copy, keeping the tables for the next.</summary>
+    public void Clear()
+    {
+        m_Map.Clear();
+        m_Components.Clear();
+    }
+
     private GameObject CloneObjects(GameObject source, Transform? parent, Scene? scene)
     {
         var copy = new GameObject(source.Name, scene, isTemplateRoot: false)

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine;
@@ -17,17 +18,23 @@ public sealed class CurveMath : Behaviour
     private const int c_MinDepth = 3;
     private const int c_MaxDepth = 12;
 
-    // A piece is accepted when its two halves exceed its chord by at most this share of their length.
-    private const double c_Flatness = 1e-5;
+    // A piece is accepted when its two halves exceed its chord by at most this share of their length (about
+    // 10° a piece). Its length is extrapolated from the halves and the chord, and reads between samples
+    // follow the curve's speed, so positions stay within a thousandth of a unit of the exact ones.
+    private const double c_Flatness = 1e-3;
 
     private const float c_TangentProbe = 1e-3f;
+
+    private const int c_NewtonSteps = 3;
 
     [Configured]
     private bool m_ComputeTangents = true;
 
     private readonly List<CurveSection> m_Sections = new();
-    private readonly List<float> m_SampleT = new();
-    private readonly List<float> m_SampleDistance = new();
+    // Sample tables from the shared pool, given back when the object goes: flights come and go by the hundred.
+    private float[] m_SampleT = [];
+    private float[] m_SampleDistance = [];
+    private int m_SampleCount;
     private Curve? m_Curve;
     private Curve? m_MeasuredCurve;
     private int m_MeasuredVersion;
@@ -84,6 +91,42 @@ public sealed class CurveMath : Behaviour
         {
             GameObject.AddComponent<Curve>();
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        Return(m_SampleT);
+        Return(m_SampleDistance);
+        m_SampleT = [];
+        m_SampleDistance = [];
+        m_SampleCount = 0;
+    }
+
+    private static void Return(float[] samples)
+    {
+        if (samples.Length > 0)
+        {
+            ArrayPool<float>.Shared.Return(samples);
+        }
+    }
+
+    private void AddSample(float t, double distance)
+    {
+        if (m_SampleCount >= m_SampleT.Length || m_SampleCount >= m_SampleDistance.Length)
+        {
+            int size = Math.Max(64, m_SampleCount * 2);
+            float[] t2 = ArrayPool<float>.Shared.Rent(size);
+            float[] d2 = ArrayPool<float>.Shared.Rent(size);
+            m_SampleT.AsSpan(0, m_SampleCount).CopyTo(t2);
+            m_SampleDistance.AsSpan(0, m_SampleCount).CopyTo(d2);
+            Return(m_SampleT);
+            Return(m_SampleDistance);
+            m_SampleT = t2;
+            m_SampleDistance = d2;
+        }
+        m_SampleT[m_SampleCount] = t;
+        m_SampleDistance[m_SampleCount] = (float)distance;
+        m_SampleCount++;
     }
 
     private Vector3 Evaluate(float distance, bool withTangent, out Vector3 tangent)
@@ -151,7 +194,11 @@ public sealed class CurveMath : Behaviour
         return low;
     }
 
-    /// <summary>The Bézier parameter at a distance from the section's start, between two table samples.</summary>
+    /// <summary>
+    /// The Bézier parameter at a distance from the section's start. Between two table samples the distance
+    /// runs as the cubic that meets both samples with the curve's speed at each, which is inverted by a
+    /// few Newton steps: far closer than a straight blend, so the table can stay coarse.
+    /// </summary>
     private float ParameterAt(in CurveSection section, float distance)
     {
         int first = section.FirstSample;
@@ -173,7 +220,29 @@ public sealed class CurveMath : Behaviour
         float t1 = m_SampleT[low];
         float d0 = low == first ? 0f : m_SampleDistance[low - 1];
         float t0 = low == first ? 0f : m_SampleT[low - 1];
-        return d1 > d0 ? t0 + (t1 - t0) * ((distance - d0) / (d1 - d0)) : t1;
+        float span = d1 - d0;
+        if (!(span > 0f))
+        {
+            return t1;
+        }
+        float step = t1 - t0;
+        // Both speeds in units of the piece's length per unit of its share of t.
+        float m0 = Bezier.Derivative(section.P0, section.P1, section.P2, section.P3, t0).Length() * step / span;
+        float m1 = Bezier.Derivative(section.P0, section.P1, section.P2, section.P3, t1).Length() * step / span;
+        float target = Math.Clamp((distance - d0) / span, 0f, 1f);
+        float u = target;
+        for (int i = 0; i < c_NewtonSteps; i++)
+        {
+            float u2 = u * u, u3 = u2 * u;
+            float reached = (u3 - 2f * u2 + u) * m0 + (3f * u2 - 2f * u3) + (u3 - u2) * m1;
+            float slope = (3f * u2 - 4f * u + 1f) * m0 + (6f * u - 6f * u2) + (3f * u2 - 2f * u) * m1;
+            if (!(slope > 1e-6f))
+            {
+                break;
+            }
+            u = Math.Clamp(u - (reached - target) / slope, 0f, 1f);
+        }
+        return t0 + step * u;
     }
 
     private Curve? Refresh()
@@ -201,8 +270,7 @@ public sealed class CurveMath : Behaviour
     private void Measure(Curve curve, Matrix4x4 matrix)
     {
         m_Sections.Clear();
-        m_SampleT.Clear();
-        m_SampleDistance.Clear();
+        m_SampleCount = 0;
         double start = 0.0;
         int count = curve.SectionCount;
         for (int i = 0; i < count; i++)
@@ -212,7 +280,7 @@ public sealed class CurveMath : Behaviour
             Vector3 p1 = Vector3.Transform(l1, matrix);
             Vector3 p2 = Vector3.Transform(l2, matrix);
             Vector3 p3 = Vector3.Transform(l3, matrix);
-            int firstSample = m_SampleT.Count;
+            int firstSample = m_SampleCount;
             double length;
             if (p1 == p0 && p2 == p3)
             {
@@ -224,7 +292,7 @@ public sealed class CurveMath : Behaviour
                 length = 0.0;
                 Subdivide(p0, p1, p2, p3, 0f, p0, 1f, p3, 0, ref length);
             }
-            m_Sections.Add(new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleT.Count - firstSample));
+            m_Sections.Add(new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleCount - firstSample));
             start += length;
         }
         m_Length = (float)start;
@@ -238,14 +306,16 @@ public sealed class CurveMath : Behaviour
         double first = Vector3.Distance(a, m);
         double second = Vector3.Distance(m, b);
         double chord = Vector3.Distance(a, b);
-        if (depth >= c_MaxDepth || (depth >= c_MinDepth && first + second - chord <= c_Flatness * (first + second)))
+        double halves = first + second;
+        if (depth >= c_MaxDepth || (depth >= c_MinDepth && halves - chord <= c_Flatness * halves))
         {
-            length += first;
-            m_SampleT.Add(tm);
-            m_SampleDistance.Add((float)length);
-            length += second;
-            m_SampleT.Add(t1);
-            m_SampleDistance.Add((float)length);
+            // A polyline's shortfall shrinks about fourfold per halving, so the halves' sum gains a third of
+            // its lead over the chord; each half takes its share of that.
+            double scale = halves > 0.0 ? (4.0 * halves - chord) / 3.0 / halves : 1.0;
+            length += first * scale;
+            AddSample(tm, length);
+            length += second * scale;
+            AddSample(t1, length);
             return;
         }
         Subdivide(p0, p1, p2, p3, t0, a, tm, m, depth + 1, ref length);

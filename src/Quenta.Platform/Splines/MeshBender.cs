@@ -37,19 +37,10 @@ public sealed class MeshBender : Behaviour
     private int m_BuiltSourceVersion;
     private Topology m_Topology;
 
-    private Vector3[] m_Placed = [];
-    private Vector3[] m_PlacedNormals = [];
-    private Vector3[] m_Vertices = [];
-    private Vector3[] m_Normals = [];
-    private Vector2[] m_UV = [];
-    private Color[] m_Colors = [];
-    private int[] m_Triangles = [];
-    private float[] m_SortDepths = [];
-    private int[] m_SortOrder = [];
-    private int[] m_DepthOf = [];
-    private float[] m_Depths = [];
-    private Vector3[] m_DepthLocations = [];
-    private Quaternion[] m_DepthRotations = [];
+    // Working buffers shared by every bender on a thread: a build copies its results into the mesh, and each
+    // shot makes dozens of benders, so buffers of their own would be garbage as soon as they had bent once.
+    [ThreadStatic]
+    private static BendBuffers? s_Buffers;
 
     /// <summary>
     /// The bent result. Benders bending the same source along curves of the same shape share one mesh;
@@ -177,20 +168,20 @@ public sealed class MeshBender : Behaviour
         }
         int count = source.VertexCount;
         ReadOnlySpan<Vector3> normals = source.Normals;
-        Grow(ref m_Placed, count);
-        Grow(ref m_PlacedNormals, normals.Length);
+        Grow(ref Work.Placed, count);
+        Grow(ref Work.PlacedNormals, normals.Length);
         ReadOnlySpan<Vector3> vertices = source.Vertices;
         for (int i = 0; i < count; i++)
         {
-            m_Placed[i] = m_Source.Place(vertices[i]);
+            Work.Placed[i] = m_Source.Place(vertices[i]);
         }
         for (int i = 0; i < normals.Length; i++)
         {
-            m_PlacedNormals[i] = m_Source.PlaceNormal(normals[i]);
+            Work.PlacedNormals[i] = m_Source.PlaceNormal(normals[i]);
         }
         int depthCount = GroupByDepth(count);
-        float minZ = m_Depths[0];
-        float maxZ = m_Depths[depthCount - 1];
+        float minZ = Work.Depths[0];
+        float maxZ = Work.Depths[depthCount - 1];
 
         (float start, float end) = Interval(pathLength);
         float sourceLength = maxZ - minZ;
@@ -215,10 +206,10 @@ public sealed class MeshBender : Behaviour
         }
 
         int total = copies * count;
-        Grow(ref m_Vertices, total);
-        Grow(ref m_Normals, normals.Length == 0 ? 0 : total);
-        Grow(ref m_DepthLocations, depthCount);
-        Grow(ref m_DepthRotations, depthCount);
+        Grow(ref Work.Vertices, total);
+        Grow(ref Work.Normals, normals.Length == 0 ? 0 : total);
+        Grow(ref Work.DepthLocations, depthCount);
+        Grow(ref Work.DepthRotations, depthCount);
         for (int copy = 0; copy < copies; copy++)
         {
             int offset = copy * count;
@@ -226,22 +217,22 @@ public sealed class MeshBender : Behaviour
             // The path is sampled once per distinct depth: a bar's vertices share a few cross-sections.
             for (int d = 0; d < depthCount; d++)
             {
-                float distance = copyStart + (m_Depths[d] - minZ) * stretch;
+                float distance = copyStart + (Work.Depths[d] - minZ) * stretch;
                 CurveSample sample = SampleAt(MathF.Min(distance, end));
                 // Past the end (a single copy longer than the interval) the mesh runs on straight.
-                m_DepthLocations[d] = sample.Location + sample.Tangent * MathF.Max(0f, distance - end);
-                m_DepthRotations[d] = sample.Rotation;
+                Work.DepthLocations[d] = sample.Location + sample.Tangent * MathF.Max(0f, distance - end);
+                Work.DepthRotations[d] = sample.Rotation;
             }
             for (int i = 0; i < count; i++)
             {
-                Vector3 placed = m_Placed[i];
-                int depth = m_DepthOf[i];
-                Quaternion rotation = m_DepthRotations[depth];
-                m_Vertices[offset + i] = m_DepthLocations[depth] + Vector3.Transform(new Vector3(placed.X, placed.Y, 0f), rotation);
+                Vector3 placed = Work.Placed[i];
+                int depth = Work.DepthOf[i];
+                Quaternion rotation = Work.DepthRotations[depth];
+                Work.Vertices[offset + i] = Work.DepthLocations[depth] + Vector3.Transform(new Vector3(placed.X, placed.Y, 0f), rotation);
                 if (normals.Length != 0)
                 {
-                    Vector3 n = m_PlacedNormals[i];
-                    m_Normals[offset + i] = Vector3.Transform(Unit(new Vector3(n.X, n.Y, stretch > 0f ? n.Z / stretch : n.Z)), rotation);
+                    Vector3 n = Work.PlacedNormals[i];
+                    Work.Normals[offset + i] = Vector3.Transform(Unit(new Vector3(n.X, n.Y, stretch > 0f ? n.Z / stretch : n.Z)), rotation);
                 }
             }
         }
@@ -255,24 +246,24 @@ public sealed class MeshBender : Behaviour
         {
             m_Topology = topology;
             m_Mesh.Clear();
-            m_Mesh.Vertices = m_Vertices.AsSpan(0, total);
+            m_Mesh.Vertices = Work.Vertices.AsSpan(0, total);
             if (source.UV.Length != 0)
             {
-                m_Mesh.UV = Repeat(source.UV, ref m_UV, copies);
+                m_Mesh.UV = Repeat(source.UV, ref Work.UV, copies);
             }
             if (source.Colors.Length != 0)
             {
-                m_Mesh.Colors = Repeat(source.Colors, ref m_Colors, copies);
+                m_Mesh.Colors = Repeat(source.Colors, ref Work.Colors, copies);
             }
             UploadTriangles(source.Triangles, copies, source.VertexCount, topology.Mirrored);
         }
         else
         {
-            m_Mesh.Vertices = m_Vertices.AsSpan(0, total);
+            m_Mesh.Vertices = Work.Vertices.AsSpan(0, total);
         }
         if (hasNormals)
         {
-            m_Mesh.Normals = m_Normals.AsSpan(0, total);
+            m_Mesh.Normals = Work.Normals.AsSpan(0, total);
         }
         else
         {
@@ -282,19 +273,19 @@ public sealed class MeshBender : Behaviour
 
     private void UploadTriangles(ReadOnlySpan<int> triangles, int copies, int vertexCount, bool mirrored)
     {
-        Grow(ref m_Triangles, triangles.Length * copies);
+        Grow(ref Work.Triangles, triangles.Length * copies);
         for (int copy = 0; copy < copies; copy++)
         {
             int offset = copy * triangles.Length;
             int vertexOffset = copy * vertexCount;
             for (int i = 0; i < triangles.Length; i += 3)
             {
-                m_Triangles[offset + i] = triangles[i] + vertexOffset;
-                m_Triangles[offset + i + 1] = triangles[mirrored ? i + 2 : i + 1] + vertexOffset;
-                m_Triangles[offset + i + 2] = triangles[mirrored ? i + 1 : i + 2] + vertexOffset;
+                Work.Triangles[offset + i] = triangles[i] + vertexOffset;
+                Work.Triangles[offset + i + 1] = triangles[mirrored ? i + 2 : i + 1] + vertexOffset;
+                Work.Triangles[offset + i + 2] = triangles[mirrored ? i + 1 : i + 2] + vertexOffset;
             }
         }
-        m_Mesh.Triangles = m_Triangles.AsSpan(0, triangles.Length * copies);
+        m_Mesh.Triangles = Work.Triangles.AsSpan(0, triangles.Length * copies);
     }
 
     private void Empty()
@@ -334,27 +325,27 @@ public sealed class MeshBender : Behaviour
         return buffer.AsSpan(0, values.Length * copies);
     }
 
-    /// <summary>Sorts the placed vertices by depth into <see cref="m_Depths"/>; returns how many distinct depths there are.</summary>
+    /// <summary>Sorts the placed vertices by depth into the depth buffer; returns how many distinct depths there are.</summary>
     private int GroupByDepth(int count)
     {
-        Grow(ref m_SortDepths, count);
-        Grow(ref m_SortOrder, count);
-        Grow(ref m_DepthOf, count);
-        Grow(ref m_Depths, count);
+        Grow(ref Work.SortDepths, count);
+        Grow(ref Work.SortOrder, count);
+        Grow(ref Work.DepthOf, count);
+        Grow(ref Work.Depths, count);
         for (int i = 0; i < count; i++)
         {
-            m_SortDepths[i] = m_Placed[i].Z;
-            m_SortOrder[i] = i;
+            Work.SortDepths[i] = Work.Placed[i].Z;
+            Work.SortOrder[i] = i;
         }
-        Array.Sort(m_SortDepths, m_SortOrder, 0, count);
+        Array.Sort(Work.SortDepths, Work.SortOrder, 0, count);
         int depthCount = 0;
         for (int j = 0; j < count; j++)
         {
-            if (depthCount == 0 || m_SortDepths[j] != m_Depths[depthCount - 1])
+            if (depthCount == 0 || Work.SortDepths[j] != Work.Depths[depthCount - 1])
             {
-                m_Depths[depthCount++] = m_SortDepths[j];
+                Work.Depths[depthCount++] = Work.SortDepths[j];
             }
-            m_DepthOf[m_SortOrder[j]] = depthCount - 1;
+            Work.DepthOf[Work.SortOrder[j]] = depthCount - 1;
         }
         return depthCount;
     }
@@ -371,6 +362,25 @@ public sealed class MeshBender : Behaviour
         {
             buffer = new T[size];
         }
+    }
+
+    private static BendBuffers Work => s_Buffers ??= new BendBuffers();
+
+    private sealed class BendBuffers
+    {
+        public Vector3[] Placed = [];
+        public Vector3[] PlacedNormals = [];
+        public Vector3[] Vertices = [];
+        public Vector3[] Normals = [];
+        public Vector2[] UV = [];
+        public Color[] Colors = [];
+        public int[] Triangles = [];
+        public float[] SortDepths = [];
+        public int[] SortOrder = [];
+        public int[] DepthOf = [];
+        public float[] Depths = [];
+        public Vector3[] DepthLocations = [];
+        public Quaternion[] DepthRotations = [];
     }
 
     /// <summary>What the triangles, UVs and colours depend on; vertices and normals change with every build.</summary>

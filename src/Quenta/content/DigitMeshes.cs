@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading;
 using Quenta.Engine.Rendering;
 
 namespace Quenta.Content;
@@ -27,6 +28,10 @@ public static class DigitMeshes
     // A miter longer than this (in stroke half widths) would spike; curves stay far below it.
     private const float c_MiterLimit = 2f;
 
+    // The shapes never change: worked out once per process, on the thread pool when prepared ahead.
+    private static readonly Lazy<SolidBuilder>[] sr_Shapes = CreateShapes();
+    private static int s_Prepared;
+
     /// <summary>A new mesh of <paramref name="digit"/> (0 to 9), named "Digit" and the digit.</summary>
     public static Mesh Create(int digit)
     {
@@ -34,12 +39,40 @@ public static class DigitMeshes
         {
             throw new ArgumentOutOfRangeException(nameof(digit), digit, "A digit is 0 to 9.");
         }
+        return sr_Shapes[digit].Value.ToMesh("Digit" + digit);
+    }
+
+    /// <summary>Starts working out the ten shapes on the thread pool, so that the first scene only copies them.</summary>
+    public static void Prepare()
+    {
+        if (Interlocked.Exchange(ref s_Prepared, 1) == 0)
+        {
+            foreach (Lazy<SolidBuilder> shape in sr_Shapes)
+            {
+                ThreadPool.QueueUserWorkItem(static state => _ = ((Lazy<SolidBuilder>)state!).Value, shape);
+            }
+        }
+    }
+
+    private static Lazy<SolidBuilder>[] CreateShapes()
+    {
+        var shapes = new Lazy<SolidBuilder>[10];
+        for (int digit = 0; digit < shapes.Length; digit++)
+        {
+            int which = digit;
+            shapes[digit] = new Lazy<SolidBuilder>(() => Build(which), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return shapes;
+    }
+
+    private static SolidBuilder Build(int digit)
+    {
         var builder = new SolidBuilder();
         foreach (Stroke stroke in StrokesOf(digit))
         {
             builder.AddStroke(stroke);
         }
-        return builder.ToMesh("Digit" + digit);
+        return builder;
     }
 
     private static Stroke[] StrokesOf(int digit)

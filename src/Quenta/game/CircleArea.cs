@@ -44,7 +44,7 @@ public sealed class CircleArea : Behaviour
         try
         {
             bool isFirst = working is null || !IsAlive(working);
-            Index = isFirst ? 0 : working!.Index + 1;
+            Index = isFirst ? Math.Max(0, CircleAreas.FirstIndex) : working!.Index + 1;
             Transform.SetLocalPosY(GameRandom.Range(cMinY, cMaxY));
             Transform.SetPosZ(isFirst ? cSpace : working!.Transform.Position.Z + cSpace);
         }

@@ -18,10 +18,20 @@ public sealed class CircleAreas : Behaviour
 
     static CircleAreas()
     {
-        RunStatics.Register(static () => Instance = null);
+        RunStatics.Register(static () =>
+        {
+            Instance = null;
+            FirstIndex = 0;
+        });
     }
 
     public static CircleAreas? Instance { get; private set; }
+
+    /// <summary>
+    /// The index every round's first area takes: 0 in play. Set between a host's start and its first
+    /// frame (its <c>Starting</c> event) to begin rounds deep in the chain, as the bench does.
+    /// </summary>
+    public static int FirstIndex { get; set; }
 
     public CircleArea? Working { get; private set; }
 

@@ -12,6 +12,7 @@ namespace Quenta.Game;
 /// A small arrow fired from a broken polygon through one of its flagged corners. Its first contact with
 /// another goal's live outline collects that goal; one with the area's outline only stops it.
 /// </summary>
+[TriggerEnterLayers(Polygon.cLayer, "CircleAreaModel")]
 public sealed class IgniteArrow : Behaviour
 {
     private const float cDisableDelay = 0.2f;

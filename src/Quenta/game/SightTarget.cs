@@ -7,6 +7,7 @@ using Quenta.Platform.Geometry;
 namespace Quenta.Game;
 
 /// <summary>The invisible trigger box that the sight and the shot aim at; the first arrow inside switches it off.</summary>
+[TriggerEnterLayers(c_ArrowLayer)]
 public sealed class SightTarget : Behaviour
 {
     public const string cLayer = "SightTarget";

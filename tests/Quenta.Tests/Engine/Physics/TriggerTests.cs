@@ -178,4 +178,24 @@ public sealed class TriggerTests
         Assert.Empty(range.TargetJournal.Entered);
         Assert.Equal(setup == Setup.ReceiverDisabled ? 1 : 0, range.TipJournal.Entered.Count);
     }
+
+    [Fact]
+    public void AReceiverNamingLayersHearsOnlyThemWhileUnnamedReceiversHearEveryLayer()
+    {
+        using var host = TestHosts.Start();
+        var range = new Range();
+        EngineObject.DestroyImmediate(range.TargetJournal);
+        StarTriggerJournal starsOnly = range.Target.GameObject.AddComponent<StarTriggerJournal>();
+        SphereCollider star = Ball("star", new Vector3(0f, 5f, 0f), 0.25f);
+        star.GameObject.Layer = LayerMask.NameToLayer("Star");
+        Body(star.GameObject, kinematic: true);
+
+        range.Fly(host, -5f, 0f);
+        star.Transform.Position = Vector3.Zero;
+        host.Step();
+
+        Assert.Equal(["star"], starsOnly.Entered);
+        // The tip's own receiver hears every layer, so its pair with the target is still tested.
+        Assert.Equal(["target"], range.TipJournal.Entered);
+    }
 }

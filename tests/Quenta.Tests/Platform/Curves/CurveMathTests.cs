@@ -57,6 +57,47 @@ public sealed class CurveMathTests
         }
     }
 
+    [Theory]
+    [InlineData(1f, 3f, -2f, 6f, -4f, 7f)]
+    [InlineData(0f, 0.2f, 0f, 9f, 8f, 2f)]
+    [InlineData(-4f, 1f, 3f, 2f, 1f, -9f)]
+    public void UnevenSpeedFlightsAreWalkedAtEvenSpeedWithinAThousandth(float hx, float hy, float hz, float ex, float ey, float ez)
+    {
+        // Star flights: the start's handle pulls far aside, the end's is the mirror of it.
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        CurveMath math = NewMath(null);
+        Curve curve = math.Curve!;
+        var end = new Vector3(ex, ey, ez);
+        curve.AddPoint(Vector3.Zero, CurveHandleMode.IndependentBezier, Vector3.Zero, new Vector3(hx, hy, hz));
+        curve.AddPoint(end, CurveHandleMode.IndependentBezier, new Vector3(hz, hy, hx), Vector3.Zero);
+
+        (double[] lengths, Vector3[] points) = ReferenceWalk(Vector3.Zero, new Vector3(hx, hy, hz), end + new Vector3(hz, hy, hx), end);
+        double total = lengths[^1];
+        Assert.True(Math.Abs(math.Length - total) <= 1e-4 * total, $"length {math.Length}, reference {total}");
+        for (int i = 0; i <= 40; i++)
+        {
+            double distance = total * i / 40;
+            int at = Array.BinarySearch(lengths, distance);
+            Vector3 expected = points[at >= 0 ? at : Math.Min(~at, points.Length - 1)];
+            VectorAssert.Near(expected, math.PositionAt((float)distance), 1e-3f);
+        }
+    }
+
+    /// <summary>Cumulative lengths and points of a cubic Bézier finely cut into chords.</summary>
+    private static (double[] Lengths, Vector3[] Points) ReferenceWalk(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        const int steps = 200000;
+        var lengths = new double[steps + 1];
+        var points = new Vector3[steps + 1];
+        points[0] = p0;
+        for (int i = 1; i <= steps; i++)
+        {
+            points[i] = Bezier.Point(p0, p1, p2, p3, (float)((double)i / steps));
+            lengths[i] = lengths[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+        }
+        return (lengths, points);
+    }
+
     [Fact]
     public void ClosedCurveHasASectionBackToItsFirstPoint()
     {
