@@ -81,9 +81,7 @@ public static class StarContent
         GameObject body = GameObject.CreateTemplate("Body");
         body.Layer = root.Layer;
         body.Transform.SetParent(root.Transform, worldPositionStays: false);
-        body.AddComponent<MeshFilter>().Mesh = mesh;
-        MeshRenderer renderer = body.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = bodyMaterial;
+        MeshRenderer renderer = body.AddMesh(mesh, bodyMaterial);
         body.AddComponent<StarMovement>();
 
         Star star = root.AddComponent<Star>();
