@@ -22,6 +22,16 @@ public static class PolygonTemplates
     public static readonly Color IgniteColor = Color.FromHex("#FF6A2B");
     public static readonly Color IgniteTrailColor = Color.FromHex("#FFC93D");
 
+    private static readonly TrailPreset sr_IgniteTrail = new()
+    {
+        Time = 0.25f,
+        StartWidth = 0.05f,
+        MinVertexDistance = 0.03f,
+        StartColor = IgniteTrailColor.WithAlpha(0.8f),
+        EndColor = IgniteColor.WithAlpha(0f),
+        MaterialName = "Ignite trail",
+    };
+
     // Masks lie in front of the outline bar (half as thick as its height), flags and arrows in front of the fill.
     private const float c_MaskZ = -0.06f;
     private const float c_FlagZ = -0.045f;
@@ -142,14 +152,7 @@ public static class PolygonTemplates
             [new Vector2(-0.24f, -0.055f), new Vector2(-0.18f, -0.016f), new Vector2(-0.12f, -0.016f), new Vector2(-0.18f, -0.055f)],
         ], c_ArrowZ), material);
 
-        TrailRenderer trail = root.Child("Trail").At(new Vector3(-0.2f, 0f, c_ArrowZ)).AddComponent<TrailRenderer>();
-        trail.Time = 0.25f;
-        trail.StartWidth = 0.05f;
-        trail.EndWidth = 0f;
-        trail.MinVertexDistance = 0.03f;
-        trail.StartColor = IgniteTrailColor.WithAlpha(0.8f);
-        trail.EndColor = IgniteColor.WithAlpha(0f);
-        trail.SharedMaterial = new Material("Ignite trail") { Kind = MaterialKind.Transparent };
+        sr_IgniteTrail.AddTo(root.Child("Trail").At(new Vector3(-0.2f, 0f, c_ArrowZ)));
 
         BoxCollider collider = root.AddComponent<BoxCollider>();
         collider.IsTrigger = true;

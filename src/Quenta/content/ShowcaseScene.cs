@@ -131,14 +131,15 @@ public static class ShowcaseScene
         path.Centre = new Vector3(0f, 3.9f, 0f);
         path.Radius = new Vector2(2.2f, 0.45f);
         path.Speed = 1.6f;
-        TrailRenderer trail = ball.AddComponent<TrailRenderer>();
-        trail.Time = 0.9f;
-        trail.StartWidth = 0.22f;
-        trail.EndWidth = 0f;
-        trail.MinVertexDistance = 0.05f;
-        trail.StartColor = TrailColor;
-        trail.EndColor = TrailColor.WithAlpha(0f);
-        trail.SharedMaterial = new Material("Trail") { Kind = MaterialKind.Transparent };
+        new TrailPreset
+        {
+            Time = 0.9f,
+            StartWidth = 0.22f,
+            MinVertexDistance = 0.05f,
+            StartColor = TrailColor,
+            EndColor = TrailColor.WithAlpha(0f),
+            MaterialName = "Trail",
+        }.AddTo(ball);
     }
 
     /// <summary>The star goes up and down behind a ledge; the mask under the ledge hides it there but not the background.</summary>
