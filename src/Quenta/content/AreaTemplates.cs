@@ -5,7 +5,6 @@ using Quenta.Engine.Physics;
 using Quenta.Engine.Rendering;
 using Quenta.Game;
 using Quenta.Platform.CameraRig;
-using Quenta.Platform.Splines;
 using Quenta.SDK;
 
 namespace Quenta.Content;
@@ -98,20 +97,10 @@ public static class AreaTemplates
         root.Layer = layer;
         GameObject segments = root.Child("Segments");
         segments.Layer = layer;
-        Spline spline = root.AddComponent<Spline>();
-        SplineFigure figure = root.AddComponent<SplineFigure>();
-        SplineTilingEx tiling = root.AddComponent<SplineTilingEx>();
-        figure.Spline = spline;
-        figure.SplineTiling = tiling;
+        SplineFigure figure = SplineOutline.Add(root, segments, c_OutlineThickness, new Material("Circle area") { Color = AreaColor },
+            out SplineTilingEx tiling);
         figure.Radius = cAreaRadius;
         figure.DotCount = cAreaDotCount;
-        tiling.Spline = spline;
-        tiling.Segments = segments;
-        tiling.CurveSpace = true;
-        tiling.MeshRendererSettings!.Mesh = ContentMeshes.OutlineBar;
-        tiling.MeshRendererSettings.Scale = new Vector3(c_OutlineThickness, c_OutlineThickness, 1f);
-        tiling.SetMaterials([new Material("Circle area") { Color = AreaColor }]);
-        tiling.ColliderSettings!.GenerateCollider = true;
         CircleAreaModel model = root.AddComponent<CircleAreaModel>();
         model.SplineFigure = figure;
         model.SplineTiling = tiling;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
-using Quenta.Engine.UI;
 using Quenta.Essential;
 using Quenta.Game;
 

@@ -7,7 +7,6 @@ using Quenta.Engine;
 using Quenta.Engine.Physics;
 using Quenta.Engine.Rendering;
 using Quenta.Game;
-using Quenta.Platform.Splines;
 using Quenta.SDK;
 
 namespace Quenta.Content;
@@ -73,19 +72,9 @@ public static class PolygonTemplates
         GameObject root = GameObject.CreateTemplate("Polygon");
         root.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         GameObject segments = root.Child("Segments");
-        Spline spline = root.AddComponent<Spline>();
-        SplineFigure figure = root.AddComponent<SplineFigure>();
-        SplineTilingEx tiling = root.AddComponent<SplineTilingEx>();
-        figure.Spline = spline;
-        figure.SplineTiling = tiling;
-        tiling.Spline = spline;
-        tiling.Segments = segments;
-        tiling.CurveSpace = true;
-        tiling.MeshRendererSettings!.Mesh = ContentMeshes.OutlineBar;
-        tiling.MeshRendererSettings.Scale = new Vector3(c_OutlineThickness, c_OutlineThickness, 1f);
-        tiling.SetMaterials([new Material("Polygon outline") { Color = OutlineColor }]);
-        tiling.ColliderSettings!.GenerateCollider = true;
-        tiling.ColliderSettings.PhysicMaterial = physicMaterial;
+        SplineFigure figure = SplineOutline.Add(root, segments, c_OutlineThickness, new Material("Polygon outline") { Color = OutlineColor },
+            out SplineTilingEx tiling);
+        tiling.ColliderSettings!.PhysicMaterial = physicMaterial;
         Polygon polygon = root.AddComponent<Polygon>();
         polygon.SplineFigure = figure;
         return polygon;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quenta.Engine;
-using Quenta.Engine.Rendering;
 using Quenta.Engine.UI;
 using Quenta.Essential;
 
