@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine;
 using Raylib_cs;
@@ -13,27 +12,17 @@ namespace Quenta.Desktop.Rendering;
 /// GPU copies of engine meshes, keyed by the mesh object: uploaded once and again only when the
 /// mesh's <see cref="EngineMesh.Version"/> changed. Meshes gone or undrawn for a while are freed.
 /// </summary>
-internal sealed unsafe class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache : GpuCache<EngineMesh, GpuMeshCache.Entry>
 {
-    private const int c_IdleFrames = 600;
-
     // raylib indexes with 16-bit numbers; bigger meshes are sent as plain triangle lists.
     private const int c_MaxIndexedVertices = ushort.MaxValue + 1;
 
-    private readonly Dictionary<EngineMesh, Entry> m_Entries = new();
-    private readonly List<EngineMesh> m_Evicted = new();
     private Vector3[] m_Normals = [];
-    private int m_Frame;
 
     /// <summary>The uploaded form of <paramref name="mesh"/>; false when it has no triangles to draw.</summary>
     public bool TryGet(EngineMesh mesh, out GpuMesh gpu)
     {
-        if (!m_Entries.TryGetValue(mesh, out Entry? entry))
-        {
-            entry = new Entry { Version = mesh.Version - 1 };
-            m_Entries.Add(mesh, entry);
-        }
-        entry.LastUsed = m_Frame;
+        Entry entry = Use(mesh);
         if (entry.Version != mesh.Version)
         {
             Upload(mesh, entry);
@@ -42,36 +31,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return entry.Drawable;
     }
 
-    public void EndFrame()
-    {
-        m_Frame++;
-        if (m_Frame % c_IdleFrames != 0)
-        {
-            return;
-        }
-        foreach (KeyValuePair<EngineMesh, Entry> pair in m_Entries)
-        {
-            if (pair.Key.IsDestroyed || m_Frame - pair.Value.LastUsed > c_IdleFrames)
-            {
-                m_Evicted.Add(pair.Key);
-            }
-        }
-        foreach (EngineMesh mesh in m_Evicted)
-        {
-            Release(m_Entries[mesh]);
-            m_Entries.Remove(mesh);
-        }
-        m_Evicted.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (Entry entry in m_Entries.Values)
-        {
-            Release(entry);
-        }
-        m_Entries.Clear();
-    }
+    protected override Entry CreateEntry(EngineMesh mesh) => new() { Version = mesh.Version - 1 };
 
     private void Upload(EngineMesh mesh, Entry entry)
     {
@@ -155,7 +115,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return normals;
     }
 
-    private static void Release(Entry entry)
+    protected override void Release(Entry entry)
     {
         if (entry.Drawable)
         {
@@ -165,11 +125,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entry.Drawable = false;
     }
 
-    private sealed class Entry
+    internal sealed class Entry : GpuCacheEntry
     {
         public GpuMesh Gpu;
         public int Version;
-        public int LastUsed;
         public bool Drawable;
     }
 }

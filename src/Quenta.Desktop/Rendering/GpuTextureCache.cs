@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using Raylib_cs;
@@ -12,15 +10,8 @@ namespace Quenta.Desktop.Rendering;
 /// GPU copies of engine textures, keyed by the texture object. Pixels go up once and again only when
 /// the texture's version, size, filter or wrap changed; textures gone or unused for a while are freed.
 /// </summary>
-internal sealed unsafe class GpuTextureCache : IDisposable
+internal sealed unsafe class GpuTextureCache : GpuCache<EngineTexture, GpuTextureCache.Entry>
 {
-    // Frames a texture may go undrawn before its GPU copy is freed (the engine copy may come back).
-    private const int c_IdleFrames = 600;
-
-    private readonly Dictionary<EngineTexture, Entry> m_Entries = new();
-    private readonly List<EngineTexture> m_Evicted = new();
-    private int m_Frame;
-
     /// <summary>The GL texture id of <paramref name="texture"/>, uploading it if needed; raylib's white texel for none.</summary>
     public uint Get(EngineTexture? texture)
     {
@@ -28,12 +19,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             return Rlgl.GetTextureIdDefault();
         }
-        if (!m_Entries.TryGetValue(texture, out Entry? entry))
-        {
-            entry = new Entry();
-            m_Entries.Add(texture, entry);
-        }
-        entry.LastUsed = m_Frame;
+        Entry entry = Use(texture);
         if (entry.Gpu.Id == 0 || entry.Version != texture.Version || entry.Gpu.Width != texture.Width || entry.Gpu.Height != texture.Height)
         {
             Upload(texture, entry);
@@ -45,37 +31,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return entry.Gpu.Id;
     }
 
-    /// <summary>Counts a frame and now and then frees what is no longer drawn.</summary>
-    public void EndFrame()
-    {
-        m_Frame++;
-        if (m_Frame % c_IdleFrames != 0)
-        {
-            return;
-        }
-        foreach (KeyValuePair<EngineTexture, Entry> pair in m_Entries)
-        {
-            if (pair.Key.IsDestroyed || m_Frame - pair.Value.LastUsed > c_IdleFrames)
-            {
-                m_Evicted.Add(pair.Key);
-            }
-        }
-        foreach (EngineTexture texture in m_Evicted)
-        {
-            Raylib.UnloadTexture(m_Entries[texture].Gpu);
-            m_Entries.Remove(texture);
-        }
-        m_Evicted.Clear();
-    }
+    protected override Entry CreateEntry(EngineTexture texture) => new();
 
-    public void Dispose()
-    {
-        foreach (Entry entry in m_Entries.Values)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-        }
-        m_Entries.Clear();
-    }
+    protected override void Release(Entry entry) => Raylib.UnloadTexture(entry.Gpu);
 
     private static void Upload(EngineTexture texture, Entry entry)
     {
@@ -115,11 +73,10 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         entry.Wrap = texture.WrapMode;
     }
 
-    private sealed class Entry
+    internal sealed class Entry : GpuCacheEntry
     {
         public GpuTexture Gpu;
         public int Version;
-        public int LastUsed;
         public FilterMode Filter = (FilterMode)(-1);
         public TextureWrapMode Wrap;
     }

@@ -8,12 +8,10 @@ namespace Quenta.Engine.Physics;
 /// it overlaps; a kinematic one moves only when its owner moves it (a tween, a set position) but
 /// still pushes dynamic bodies and raises trigger contacts. The step never turns a body.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : RigidbodyBase
 {
     [Configured] private bool m_IsKinematic;
     [Configured] private bool m_UseGravity = true;
-    [Configured] private float m_Mass = 1f;
-    [Configured] private float m_Drag;
     [Configured] private RigidbodyConstraints m_Constraints;
 
     public bool IsKinematic
@@ -28,19 +26,6 @@ public sealed class Rigidbody : Component
         set => m_UseGravity = value;
     }
 
-    public float Mass
-    {
-        get => m_Mass;
-        set => m_Mass = PhysicsArguments.Positive(value, nameof(Mass));
-    }
-
-    /// <summary>Each fixed step keeps max(0, 1 - drag × step length) of the velocity; 0 keeps it all.</summary>
-    public float Drag
-    {
-        get => m_Drag;
-        set => m_Drag = PhysicsArguments.NotNegative(value, nameof(Drag));
-    }
-
     public RigidbodyConstraints Constraints
     {
         get => m_Constraints;
@@ -53,7 +38,7 @@ public sealed class Rigidbody : Component
     /// <summary>Simulated this step: alive, on an active object and not kinematic.</summary>
     internal bool IsDynamic => !m_IsKinematic && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal float InverseMass => IsDynamic ? 1f / m_Mass : 0f;
+    internal float InverseMass => IsDynamic ? 1f / Mass : 0f;
 
     /// <summary>1 on each world axis the body may move along, 0 on a frozen one.</summary>
     internal Vector3 FreeAxes => new(

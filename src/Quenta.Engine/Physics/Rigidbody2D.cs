@@ -7,29 +7,15 @@ namespace Quenta.Engine.Physics;
 /// A body in the XY plane. The fixed step does not move plane bodies; trajectory helpers and joints
 /// read them.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : RigidbodyBase
 {
     [Configured] private RigidbodyType2D m_BodyType;
-    [Configured] private float m_Mass = 1f;
-    [Configured] private float m_Drag;
     [Configured] private float m_GravityScale = 1f;
 
     public RigidbodyType2D BodyType
     {
         get => m_BodyType;
         set => m_BodyType = value;
-    }
-
-    public float Mass
-    {
-        get => m_Mass;
-        set => m_Mass = PhysicsArguments.Positive(value, nameof(Mass));
-    }
-
-    public float Drag
-    {
-        get => m_Drag;
-        set => m_Drag = PhysicsArguments.NotNegative(value, nameof(Drag));
     }
 
     /// <summary>Multiplies <see cref="Physics2D.Gravity"/> for this body.</summary>

@@ -5,10 +5,9 @@ namespace Quenta.Engine.Rendering;
 
 /// <summary>
 /// A polyline drawn as a camera-facing ribbon. Width and colour run from the start values to the
-/// end values over the fraction of length. The renderer asks for the ribbon every frame through
-/// <see cref="BuildStrip(Camera, TriangleStrip)"/>; the line reuses its buffers.
+/// end values over the fraction of length.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : StripRenderer
 {
     [Configured]
     private Vector3[] m_Positions = [];
@@ -20,19 +19,7 @@ public sealed class LineRenderer : Renderer
     private bool m_UseWorldSpace = true;
 
     [Configured]
-    private float m_StartWidth = 0.1f;
-
-    [Configured]
-    private float m_EndWidth = 0.1f;
-
-    [Configured]
     private float m_WidthMultiplier = 1f;
-
-    [Configured]
-    private Color m_StartColor = Color.White;
-
-    [Configured]
-    private Color m_EndColor = Color.White;
 
     [Configured]
     private bool m_Loop;
@@ -41,6 +28,11 @@ public sealed class LineRenderer : Renderer
     private LineTextureMode m_TextureMode;
 
     private Vector3[] m_WorldPoints = [];
+
+    public LineRenderer()
+        : base(endWidth: 0.1f)
+    {
+    }
 
     /// <summary>Setting keeps the first positions; new ones start at zero.</summary>
     public int PositionCount
@@ -68,35 +60,11 @@ public sealed class LineRenderer : Renderer
         set => m_UseWorldSpace = value;
     }
 
-    public float StartWidth
-    {
-        get => m_StartWidth;
-        set => m_StartWidth = value;
-    }
-
-    public float EndWidth
-    {
-        get => m_EndWidth;
-        set => m_EndWidth = value;
-    }
-
     /// <summary>Scales both widths.</summary>
     public float WidthMultiplier
     {
         get => m_WidthMultiplier;
         set => m_WidthMultiplier = value;
-    }
-
-    public Color StartColor
-    {
-        get => m_StartColor;
-        set => m_StartColor = value;
-    }
-
-    public Color EndColor
-    {
-        get => m_EndColor;
-        set => m_EndColor = value;
     }
 
     /// <summary>Joins the last position back to the first.</summary>
@@ -126,7 +94,7 @@ public sealed class LineRenderer : Renderer
             {
                 bounds.Encapsulate(m_WorldPoints[i]);
             }
-            bounds.Expand(MathF.Max(MathF.Abs(m_StartWidth), MathF.Abs(m_EndWidth)) * MathF.Abs(m_WidthMultiplier) * 0.5f);
+            bounds.Expand(MathF.Max(MathF.Abs(StartWidth), MathF.Abs(EndWidth)) * MathF.Abs(m_WidthMultiplier) * 0.5f);
             return bounds;
         }
     }
@@ -142,24 +110,7 @@ public sealed class LineRenderer : Renderer
         positions.CopyTo(m_Positions);
     }
 
-    /// <summary>Fills <paramref name="strip"/> facing <paramref name="camera"/> (its position, or its view direction when orthographic).</summary>
-    public void BuildStrip(Camera camera, TriangleStrip strip)
-    {
-        ArgumentNullException.ThrowIfNull(camera);
-        if (camera.Orthographic)
-        {
-            Build(strip, -camera.Transform.Forward, orthographic: true);
-        }
-        else
-        {
-            Build(strip, camera.Transform.Position, orthographic: false);
-        }
-    }
-
-    /// <summary>Fills <paramref name="strip"/> facing a perspective camera at <paramref name="cameraPosition"/>.</summary>
-    public void BuildStrip(Vector3 cameraPosition, TriangleStrip strip) => Build(strip, cameraPosition, orthographic: false);
-
-    private void Build(TriangleStrip strip, Vector3 camera, bool orthographic)
+    private protected override void Build(TriangleStrip strip, Vector3 camera, bool orthographic)
     {
         ArgumentNullException.ThrowIfNull(strip);
         int count = FillWorldPoints();
@@ -169,7 +120,7 @@ public sealed class LineRenderer : Renderer
             m_WorldPoints[count++] = m_WorldPoints[0];
         }
         StripBuilder.Build(strip, m_WorldPoints.AsSpan(0, count), ReadOnlySpan<float>.Empty, closed,
-            m_StartWidth * m_WidthMultiplier, m_EndWidth * m_WidthMultiplier, m_StartColor, m_EndColor, m_TextureMode,
+            StartWidth * m_WidthMultiplier, EndWidth * m_WidthMultiplier, StartColor, EndColor, m_TextureMode,
             camera, orthographic);
     }
 

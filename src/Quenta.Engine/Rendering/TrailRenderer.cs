@@ -9,24 +9,12 @@ namespace Quenta.Engine.Rendering;
 /// drops points older than <see cref="Time"/> seconds of scaled time. Width and colour run from the
 /// start values at the object to the end values at age <see cref="Time"/>.
 /// </summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer : StripRenderer
 {
     private const int c_InitialCapacity = 64;
 
     [Configured]
     private float m_Time = 5f;
-
-    [Configured]
-    private float m_StartWidth = 0.1f;
-
-    [Configured]
-    private float m_EndWidth;
-
-    [Configured]
-    private Color m_StartColor = Color.White;
-
-    [Configured]
-    private Color m_EndColor = Color.White;
 
     [Configured]
     private bool m_Emitting = true;
@@ -43,35 +31,16 @@ public sealed class TrailRenderer : Renderer
     private Vector3[] m_StripPoints = [];
     private float[] m_StripProgress = [];
 
+    public TrailRenderer()
+        : base(endWidth: 0f)
+    {
+    }
+
     /// <summary>Seconds a point lives.</summary>
     public float Time
     {
         get => m_Time;
         set => m_Time = value;
-    }
-
-    public float StartWidth
-    {
-        get => m_StartWidth;
-        set => m_StartWidth = value;
-    }
-
-    public float EndWidth
-    {
-        get => m_EndWidth;
-        set => m_EndWidth = value;
-    }
-
-    public Color StartColor
-    {
-        get => m_StartColor;
-        set => m_StartColor = value;
-    }
-
-    public Color EndColor
-    {
-        get => m_EndColor;
-        set => m_EndColor = value;
     }
 
     /// <summary>Off stops recording; the points already there age out as usual.</summary>
@@ -106,7 +75,7 @@ public sealed class TrailRenderer : Renderer
             {
                 bounds.Encapsulate(Transform.Position);
             }
-            bounds.Expand(MathF.Max(MathF.Abs(m_StartWidth), MathF.Abs(m_EndWidth)) * 0.5f);
+            bounds.Expand(MathF.Max(MathF.Abs(StartWidth), MathF.Abs(EndWidth)) * 0.5f);
             return bounds;
         }
     }
@@ -133,23 +102,6 @@ public sealed class TrailRenderer : Renderer
         m_Count = 0;
     }
 
-    /// <summary>Fills <paramref name="strip"/> facing <paramref name="camera"/> (its position, or its view direction when orthographic).</summary>
-    public void BuildStrip(Camera camera, TriangleStrip strip)
-    {
-        ArgumentNullException.ThrowIfNull(camera);
-        if (camera.Orthographic)
-        {
-            Build(strip, -camera.Transform.Forward, orthographic: true);
-        }
-        else
-        {
-            Build(strip, camera.Transform.Position, orthographic: false);
-        }
-    }
-
-    /// <summary>Fills <paramref name="strip"/> facing a perspective camera at <paramref name="cameraPosition"/>.</summary>
-    public void BuildStrip(Vector3 cameraPosition, TriangleStrip strip) => Build(strip, cameraPosition, orthographic: false);
-
     protected override void LateUpdate()
     {
         double now = Now;
@@ -169,7 +121,7 @@ public sealed class TrailRenderer : Renderer
         }
     }
 
-    private void Build(TriangleStrip strip, Vector3 camera, bool orthographic)
+    private protected override void Build(TriangleStrip strip, Vector3 camera, bool orthographic)
     {
         ArgumentNullException.ThrowIfNull(strip);
         // The head follows the object between recorded points, so the ribbon never lags behind it.
@@ -199,7 +151,7 @@ public sealed class TrailRenderer : Renderer
             written++;
         }
         StripBuilder.Build(strip, m_StripPoints.AsSpan(0, count), m_StripProgress.AsSpan(0, count), closed: false,
-            m_StartWidth, m_EndWidth, m_StartColor, m_EndColor, LineTextureMode.Stretch, camera, orthographic);
+            StartWidth, EndWidth, StartColor, EndColor, LineTextureMode.Stretch, camera, orthographic);
     }
 
     private void Push(Vector3 position, double time)

@@ -21,6 +21,10 @@ public static class AdsScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
+    private const float c_TextSize = 52f;
+    private static readonly Vector2 sr_StatusBox = new(1000f, 100f);
+    private static readonly Vector2 sr_ButtonBox = new(420f, 150f);
+
     private static void Build(Scene scene)
     {
         GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
@@ -43,31 +47,13 @@ public static class AdsScene
     }
 
     private static Text AddLabel(Transform parent, string name, Vector2 anchor, string value)
-    {
-        var labelObject = new GameObject(name);
-        labelObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(labelObject);
-        box.AnchorMin = box.AnchorMax = anchor;
-        box.SizeDelta = new Vector2(1000f, 100f);
-        Text text = labelObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = 52f;
-        text.Alignment = BoxAlignment.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+        => Widgets.Label(parent, name, value, size: c_TextSize, anchor: anchor, box: sr_StatusBox);
 
     private static Button AddButton(Transform parent, string name, Vector2 anchor)
     {
-        var buttonObject = new GameObject(name);
-        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(buttonObject);
-        box.AnchorMin = box.AnchorMax = anchor;
-        box.SizeDelta = new Vector2(420f, 150f);
-        buttonObject.AddComponent<Image>().Color = Color.FromHex("#4DE1FF");
-        Button button = buttonObject.AddComponent<Button>();
-        Text caption = AddLabel(buttonObject.Transform, name + " caption", new Vector2(0.5f, 0.5f), name);
-        RectTransform.Of(caption.GameObject).SizeDelta = new Vector2(420f, 150f);
+        Button button = Widgets.Button(parent, name, Color.FromHex("#4DE1FF"), anchor: anchor, size: sr_ButtonBox);
+        Text caption = AddLabel(button.Transform, name + " caption", Anchors.Middle, name);
+        RectTransform.Of(caption.GameObject).SizeDelta = sr_ButtonBox;
         caption.Color = Color.FromHex("#10223A");
         return button;
     }

@@ -5,7 +5,6 @@ using Quenta.Engine.Physics;
 using Quenta.Engine.Rendering;
 using Quenta.Game;
 using Quenta.Platform.CameraRig;
-using Quenta.Platform.Splines;
 using Quenta.SDK;
 
 namespace Quenta.Content;
@@ -73,17 +72,16 @@ public static class AreaTemplates
     private static CircleArea CreateArea()
     {
         GameObject root = GameObject.CreateTemplate("CircleArea");
-        Goals goals = Child(root, "Goals").AddComponent<Goals>();
-        GameObject sight = Child(root, "SightTarget");
+        Goals goals = root.Child("Goals").AddComponent<Goals>();
+        GameObject sight = root.Child("SightTarget");
         sight.Layer = LayerMask.NameToLayer("SightTarget");
         // Sized by its transform with a unit box, so the collider and the sight target's own box agree.
-        sight.Transform.LocalScale = new Vector3(cAreaRadius * 2f, cAreaRadius * 2f, c_SightTargetDepth);
+        sight.Scaled(new Vector3(cAreaRadius * 2f, cAreaRadius * 2f, c_SightTargetDepth));
         BoxCollider box = sight.AddComponent<BoxCollider>();
         box.Size = Vector3.One;
         box.IsTrigger = true;
         SightTarget sightTarget = sight.AddComponent<SightTarget>();
-        GameObject digits = Child(root, "ModelDigitParent");
-        digits.Transform.LocalPosition = new Vector3(0f, cAreaRadius + c_NumberLift, 0f);
+        GameObject digits = root.Child("ModelDigitParent").At(new Vector3(0f, cAreaRadius + c_NumberLift, 0f));
         CircleArea area = root.AddComponent<CircleArea>();
         root.AddComponent<PassedAreaFade>();
         area.Goals = goals;
@@ -97,22 +95,12 @@ public static class AreaTemplates
         GameObject root = GameObject.CreateTemplate("CircleAreaModel");
         int layer = LayerMask.NameToLayer(CircleAreaModel.cLayer);
         root.Layer = layer;
-        GameObject segments = Child(root, "Segments");
+        GameObject segments = root.Child("Segments");
         segments.Layer = layer;
-        Spline spline = root.AddComponent<Spline>();
-        SplineFigure figure = root.AddComponent<SplineFigure>();
-        SplineTilingEx tiling = root.AddComponent<SplineTilingEx>();
-        figure.Spline = spline;
-        figure.SplineTiling = tiling;
+        SplineFigure figure = SplineOutline.Add(root, segments, c_OutlineThickness, new Material("Circle area") { Color = AreaColor },
+            out SplineTilingEx tiling);
         figure.Radius = cAreaRadius;
         figure.DotCount = cAreaDotCount;
-        tiling.Spline = spline;
-        tiling.Segments = segments;
-        tiling.CurveSpace = true;
-        tiling.MeshRendererSettings!.Mesh = ContentMeshes.OutlineBar;
-        tiling.MeshRendererSettings.Scale = new Vector3(c_OutlineThickness, c_OutlineThickness, 1f);
-        tiling.SetMaterials([new Material("Circle area") { Color = AreaColor }]);
-        tiling.ColliderSettings!.GenerateCollider = true;
         CircleAreaModel model = root.AddComponent<CircleAreaModel>();
         model.SplineFigure = figure;
         model.SplineTiling = tiling;
@@ -123,20 +111,11 @@ public static class AreaTemplates
     private static Game.Platform CreatePlatform()
     {
         GameObject root = GameObject.CreateTemplate("Platform");
-        GameObject slab = Child(root, "Slab");
-        slab.Transform.LocalPosition = new Vector3(0f, -c_PlatformThickness * 0.5f, 0f);
-        slab.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(cAreaRadius * 2.4f, c_PlatformThickness, c_PlatformDepth));
-        MeshRenderer renderer = slab.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material("Platform") { Kind = MaterialKind.Transparent, Color = AreaColor.WithAlpha(Game.Platform.cAlpha) };
+        MeshRenderer renderer = root.Child("Slab").At(new Vector3(0f, -c_PlatformThickness * 0.5f, 0f)).AddMesh(
+            MeshBuilder.Box(new Vector3(cAreaRadius * 2.4f, c_PlatformThickness, c_PlatformDepth)),
+            new Material("Platform") { Kind = MaterialKind.Transparent, Color = AreaColor.WithAlpha(Game.Platform.cAlpha) });
         Game.Platform platform = root.AddComponent<Game.Platform>();
         platform.MeshRenderer = renderer;
         return platform;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 }

@@ -25,6 +25,9 @@ public static class AreasScene
     // A landing point outside every area.
     private static readonly Vector3 sr_MissPoint = new(1000f, 1000f, 0f);
 
+    private static readonly Vector2 sr_ButtonBox = new(360f, 120f);
+    private const float c_CaptionSize = 56f;
+
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
     private static void Build(Scene scene)
@@ -80,25 +83,8 @@ public static class AreasScene
 
     private static Button AddButton(Transform parent, string name, Vector2 anchor, Color color)
     {
-        var buttonObject = new GameObject(name);
-        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(buttonObject);
-        box.AnchorMin = box.AnchorMax = anchor;
-        box.SizeDelta = new Vector2(360f, 120f);
-        buttonObject.AddComponent<Image>().Color = color;
-        Button button = buttonObject.AddComponent<Button>();
-
-        var labelObject = new GameObject(name + " caption");
-        labelObject.Transform.SetParent(buttonObject.Transform, worldPositionStays: false);
-        RectTransform labelBox = RectTransform.Of(labelObject);
-        labelBox.AnchorMin = Vector2.Zero;
-        labelBox.AnchorMax = Vector2.One;
-        labelBox.SizeDelta = Vector2.Zero;
-        Text text = labelObject.AddComponent<Text>();
-        text.Value = name;
-        text.FontSize = 56f;
-        text.Alignment = BoxAlignment.MiddleCenter;
-        text.RaycastTarget = false;
+        Button button = Widgets.Button(parent, name, color, anchor: anchor, size: sr_ButtonBox);
+        Widgets.AddText(Widgets.Filling(button.Transform, name + " caption"), name, size: c_CaptionSize);
         return button;
     }
 }

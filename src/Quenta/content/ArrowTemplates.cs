@@ -33,6 +33,21 @@ public static class ArrowTemplates
     /// <summary>The room about <see cref="BodyCentreName"/> that holds the whole arrow, with a margin for perspective.</summary>
     public const float cBodyRadius = 0.8f;
 
+    private static readonly ParticlePreset sr_Sparks = new()
+    {
+        Duration = 0.6f,
+        BurstCount = 48,
+        ShapeRadius = 0.05f,
+        StartSpeed = new MinMax(1.5f, 3.5f),
+        StartLifetime = new MinMax(0.35f, 0.7f),
+        StartSize = new MinMax(0.06f, 0.16f),
+        StartColor = new MinMaxColor(ShaftColor, HeadColor),
+        EndColor = FletchColor.WithAlpha(0f),
+        EndSize = 0.2f,
+        MaxParticles = 64,
+        MaterialName = "ArrowSparks",
+    };
+
     private static Arrow? s_Template;
 
     static ArrowTemplates()
@@ -59,12 +74,9 @@ public static class ArrowTemplates
         collider.Center = new Vector3(0f, 0f, -(c_ShaftLength + c_HeadLength) * 0.5f + c_HeadLength);
 
         AddModel(root);
-        GameObject bodyCentre = Child(root, BodyCentreName);
-        bodyCentre.Transform.LocalPosition = new Vector3(0f, 0f, (c_HeadLength - c_ShaftLength - c_FletchSize * 0.6f) * 0.5f);
-        GameObject sightObject = Child(root, "DottedSight");
-        sightObject.Transform.LocalPosition = new Vector3(0f, 0f, c_HeadLength);
-        GameObject sightTrans = Child(root, "SightTrans");
-        sightTrans.Transform.LocalPosition = new Vector3(0f, 0f, c_HeadLength + 1f);
+        root.Child(BodyCentreName).At(new Vector3(0f, 0f, (c_HeadLength - c_ShaftLength - c_FletchSize * 0.6f) * 0.5f));
+        GameObject sightObject = root.Child("DottedSight").At(new Vector3(0f, 0f, c_HeadLength));
+        GameObject sightTrans = root.Child("SightTrans").At(new Vector3(0f, 0f, c_HeadLength + 1f));
         DottedSightBehaviour sight = AddSight(sightObject);
         AddBead(root, sight);
         GameObject explosion = AddExplosion(root);
@@ -80,17 +92,15 @@ public static class ArrowTemplates
     private static void AddModel(GameObject root)
     {
         Quaternion alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        GameObject shaft = Mesh(root, "Shaft", MeshBuilder.Cylinder(c_ShaftRadius, c_ShaftLength, c_Segments), ShaftColor);
-        shaft.Transform.LocalRotation = alongZ;
-        shaft.Transform.LocalPosition = new Vector3(0f, 0f, -c_ShaftLength * 0.5f);
-        GameObject head = Mesh(root, "Head", MeshBuilder.Cone(c_HeadRadius, c_HeadLength, c_Segments), HeadColor);
-        head.Transform.LocalRotation = alongZ;
-        head.Transform.LocalPosition = new Vector3(0f, 0f, c_HeadLength * 0.5f);
+        Part(root, "Shaft", MeshBuilder.Cylinder(c_ShaftRadius, c_ShaftLength, c_Segments), ShaftColor)
+            .Turned(alongZ).At(new Vector3(0f, 0f, -c_ShaftLength * 0.5f));
+        Part(root, "Head", MeshBuilder.Cone(c_HeadRadius, c_HeadLength, c_Segments), HeadColor)
+            .Turned(alongZ).At(new Vector3(0f, 0f, c_HeadLength * 0.5f));
         for (int i = 0; i < 3; i++)
         {
-            GameObject fletch = Mesh(root, "Fletch" + i, MeshBuilder.Box(new Vector3(0.01f, c_FletchSize, c_FletchSize * 1.6f)), FletchColor);
-            fletch.Transform.LocalPosition = new Vector3(0f, 0f, -c_ShaftLength + c_FletchSize);
-            fletch.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.Tau / 3f);
+            Part(root, "Fletch" + i, MeshBuilder.Box(new Vector3(0.01f, c_FletchSize, c_FletchSize * 1.6f)), FletchColor)
+                .At(new Vector3(0f, 0f, -c_ShaftLength + c_FletchSize))
+                .Turned(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.Tau / 3f));
         }
     }
 
@@ -113,33 +123,17 @@ public static class ArrowTemplates
 
     private static void AddBead(GameObject root, DottedSightBehaviour sight)
     {
-        GameObject bead = Mesh(root, "SightBead", MeshBuilder.Sphere(c_BeadRadius, c_Segments, c_Segments / 2), HeadColor);
+        GameObject bead = Part(root, "SightBead", MeshBuilder.Sphere(c_BeadRadius, c_Segments, c_Segments / 2), HeadColor);
         bead.AddComponent<SightBead>().DottedSight = sight;
-        GameObject halo = Mesh(bead, "Halo", MeshBuilder.Ring(c_BeadRadius * 1.5f, c_BeadRadius * 2f, c_Segments * 2), SightColor);
-        halo.Transform.LocalPosition = new Vector3(0f, 0f, -c_BeadRadius);
+        Part(bead, "Halo", MeshBuilder.Ring(c_BeadRadius * 1.5f, c_BeadRadius * 2f, c_Segments * 2), SightColor)
+            .At(new Vector3(0f, 0f, -c_BeadRadius));
     }
 
     /// <summary>A bright spark burst, inactive until an arrival turns it on; each activation plays it again.</summary>
     private static GameObject AddExplosion(GameObject root)
     {
-        GameObject explosion = Child(root, "Explosion");
-        ParticleSystem particles = explosion.AddComponent<ParticleSystem>();
-        particles.Duration = 0.6f;
-        particles.Loop = false;
-        particles.PlayOnAwake = true;
-        particles.RateOverTime = 0f;
-        particles.Bursts.Add(new ParticleBurst(0f, 48));
-        particles.Shape = ParticleShape.Sphere;
-        particles.ShapeRadius = 0.05f;
-        particles.StartSpeed = new MinMax(1.5f, 3.5f);
-        particles.StartLifetime = new MinMax(0.35f, 0.7f);
-        particles.StartSize = new MinMax(0.06f, 0.16f);
-        particles.StartColor = new MinMaxColor(ShaftColor, HeadColor);
-        particles.ColorOverLifetimeEnabled = true;
-        particles.ColorOverLifetimeEnd = FletchColor.WithAlpha(0f);
-        particles.SizeOverLifetimeEnd = 0.2f;
-        particles.MaxParticles = 64;
-        particles.Material = new Material("ArrowSparks") { Kind = MaterialKind.Transparent };
+        GameObject explosion = root.Child("Explosion");
+        sr_Sparks.AddTo(explosion);
         explosion.SetActive(false);
         return explosion;
     }
@@ -162,18 +156,11 @@ public static class ArrowTemplates
         return texture;
     }
 
-    private static GameObject Mesh(GameObject parent, string name, Mesh mesh, Color color)
+    /// <summary>A named piece of the arrow showing <paramref name="mesh"/> in its own opaque material.</summary>
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Color color)
     {
-        GameObject child = Child(parent, name);
-        child.AddComponent<MeshFilter>().Mesh = mesh;
-        child.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = color, Kind = MaterialKind.Opaque };
-        return child;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        GameObject child = parent.Child(name);
+        child.AddMesh(mesh, new Material(name) { Color = color, Kind = MaterialKind.Opaque });
         return child;
     }
 }

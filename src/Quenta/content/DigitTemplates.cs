@@ -17,8 +17,7 @@ public static class DigitTemplates
         for (int digit = 0; digit < templates.Length; digit++)
         {
             GameObject template = GameObject.CreateTemplate("Digit" + digit.ToString(CultureInfo.InvariantCulture));
-            template.AddComponent<MeshFilter>().Mesh = DigitMeshes.Create(digit);
-            template.AddComponent<MeshRenderer>().SharedMaterial = material;
+            template.AddMesh(DigitMeshes.Create(digit), material);
             templates[digit] = template;
         }
         return templates;

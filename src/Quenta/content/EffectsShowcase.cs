@@ -48,9 +48,7 @@ public static class EffectsShowcase
         spin.Name = "Spinning digit";
         AddDigit<HeartbeatScaleTween>(templates[9], root, s_HeartbeatPosition, null).Name = "Beating digit";
 
-        Transform numberParent = new GameObject("Number").Transform;
-        numberParent.SetParent(root, worldPositionStays: false);
-        numberParent.LocalPosition = s_NumberPosition;
+        Transform numberParent = root.Child("Number").At(s_NumberPosition).Transform;
         var numberMaterial = new Material("Number digits") { Color = Color.FromHex("#4DE1FF"), Lit = true };
         ModelNumberBehaviour.Create(numberParent, c_Number, templates, numberMaterial, c_NumberSpacing, c_NumberLimit);
 

@@ -73,14 +73,10 @@ public static class FlagpoleTemplates
         ConnectorSphere sphere1 = CreateSphere(root, "Sphere1", sphereMesh, Vector3.Zero);
         ConnectorSphere sphere2 = CreateSphere(root, "Sphere2", sphereMesh, new Vector3(0f, length, 0f));
 
-        GameObject rodObject = Child(root, nameof(ConnectorRod));
-        rodObject.Transform.LocalPosition = new Vector3(0f, length * 0.5f, 0f);
         // The rod runs along its local Z, which this turn points up the line of the spheres.
-        rodObject.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        GameObject model = Child(rodObject, "Model");
-        model.Transform.LocalScale = new Vector3(1f, 1f, length - ConnectorRod.cDeviation);
-        GameObject cylinder = Child(model, "Cylinder");
-        cylinder.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        GameObject rodObject = root.Child(nameof(ConnectorRod)).At(new Vector3(0f, length * 0.5f, 0f)).Turned(new Vector3(-90f, 0f, 0f));
+        GameObject model = rodObject.Child("Model").Scaled(new Vector3(1f, 1f, length - ConnectorRod.cDeviation));
+        GameObject cylinder = model.Child("Cylinder").Turned(new Vector3(90f, 0f, 0f));
         cylinder.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(c_RodRadius, 1f, c_Segments);
         ConnectorRod rod = rodObject.AddComponent<ConnectorRod>();
         rod.RodTrans = model.Transform;
@@ -98,19 +94,12 @@ public static class FlagpoleTemplates
     private static Flagpole CreateFlagpole()
     {
         GameObject root = GameObject.CreateTemplate("Flagpole");
-        GameObject plinth = Child(root, "Plinth");
-        plinth.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        plinth.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(1.2f, 0.4f, 1.2f));
-        plinth.AddComponent<MeshRenderer>().SharedMaterial = new Material("Plinth") { Color = sr_BaseColor, Lit = true };
-
-        GameObject ball = Child(root, "Ball");
-        ball.Transform.LocalPosition = new Vector3(0f, Flagpole.cHeight + 0.25f, 0f);
-        ball.AddComponent<MeshFilter>().Mesh = MeshBuilder.Sphere(0.4f, c_Segments, c_Segments / 2);
-        ball.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ball") { Color = sr_CollarColor, Lit = true };
-
-        GameObject flag = Child(root, "Flag");
-        flag.AddComponent<MeshFilter>().Mesh = CreatePennant(Flagpole.cHeight - 0.3f, 1.6f, 2.4f);
-        flag.AddComponent<MeshRenderer>().SharedMaterial = new Material("Flag") { Color = sr_FlagColor };
+        root.Child("Plinth").At(new Vector3(0f, 0.2f, 0f))
+            .AddMesh(MeshBuilder.Box(new Vector3(1.2f, 0.4f, 1.2f)), new Material("Plinth") { Color = sr_BaseColor, Lit = true });
+        root.Child("Ball").At(new Vector3(0f, Flagpole.cHeight + 0.25f, 0f))
+            .AddMesh(MeshBuilder.Sphere(0.4f, c_Segments, c_Segments / 2), new Material("Ball") { Color = sr_CollarColor, Lit = true });
+        root.Child("Flag")
+            .AddMesh(CreatePennant(Flagpole.cHeight - 0.3f, 1.6f, 2.4f), new Material("Flag") { Color = sr_FlagColor });
         return root.AddComponent<Flagpole>();
     }
 
@@ -118,10 +107,8 @@ public static class FlagpoleTemplates
     private static PolePiece CreatePolePiece()
     {
         GameObject root = GameObject.CreateTemplate("PolePiece");
-        GameObject model = Child(root, "Model");
-        model.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(cPoleRadius, 1f, c_Segments);
-        MeshRenderer renderer = model.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material("Pole") { Color = PoleColor, Lit = true };
+        GameObject model = root.Child("Model");
+        MeshRenderer renderer = model.AddMesh(MeshBuilder.Cylinder(cPoleRadius, 1f, c_Segments), new Material("Pole") { Color = PoleColor, Lit = true });
         PolePiece piece = root.AddComponent<PolePiece>();
         piece.ModdeTrans = model.Transform;
         piece.MeshRenderer = renderer;
@@ -132,8 +119,7 @@ public static class FlagpoleTemplates
     private static PoleConnector CreatePoleConnector()
     {
         GameObject root = GameObject.CreateTemplate("PoleConnector");
-        root.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(c_CollarRadius, c_CollarHeight, c_Segments);
-        root.AddComponent<MeshRenderer>().SharedMaterial = new Material("Collar") { Color = sr_CollarColor, Lit = true };
+        root.AddMesh(MeshBuilder.Cylinder(c_CollarRadius, c_CollarHeight, c_Segments), new Material("Collar") { Color = sr_CollarColor, Lit = true });
         return root.AddComponent<PoleConnector>();
     }
 
@@ -163,31 +149,25 @@ public static class FlagpoleTemplates
     private static Hole CreateHole()
     {
         GameObject root = GameObject.CreateTemplate("Hole");
-        GameObject rim = Child(root, "Rim");
-        FaceTheSide(rim, c_HoleFront + 0.01f);
-        rim.AddComponent<MeshFilter>().Mesh = MeshBuilder.Ring(Hole.cRadius - c_RimWidth, Hole.cRadius, c_Segments * 2);
-        rim.AddComponent<MeshRenderer>().SharedMaterial = new Material("Hole rim") { Color = sr_HoleColor.WithAlpha(0.85f), Kind = MaterialKind.Transparent };
+        GameObject rim = FaceTheSide(root.Child("Rim"), c_HoleFront + 0.01f);
+        rim.AddMesh(MeshBuilder.Ring(Hole.cRadius - c_RimWidth, Hole.cRadius, c_Segments * 2),
+            new Material("Hole rim") { Color = sr_HoleColor.WithAlpha(0.85f), Kind = MaterialKind.Transparent });
         rim.AddComponent<HoleModel>();
 
-        GameObject face = Child(root, "Face");
-        FaceTheSide(face, c_HoleFront);
-        face.AddComponent<MeshFilter>().Mesh = MeshBuilder.Disc(Hole.cRadius - c_RimWidth, c_Segments * 2);
-        face.AddComponent<MeshRenderer>().SharedMaterial = new Material("Hole face") { Color = sr_HoleFaceColor.WithAlpha(0.35f), Kind = MaterialKind.Transparent };
+        GameObject face = FaceTheSide(root.Child("Face"), c_HoleFront);
+        face.AddMesh(MeshBuilder.Disc(Hole.cRadius - c_RimWidth, c_Segments * 2),
+            new Material("Hole face") { Color = sr_HoleFaceColor.WithAlpha(0.35f), Kind = MaterialKind.Transparent });
         face.AddComponent<HoleMask>();
         return root.AddComponent<Hole>();
     }
 
     /// <summary>Turns a flat shape (which faces -Z) to face -X and puts it <paramref name="front"/> in front of the pole's axis.</summary>
-    private static void FaceTheSide(GameObject flat, float front)
-    {
-        flat.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        flat.Transform.LocalPosition = new Vector3(-front, 0f, 0f);
-    }
+    private static GameObject FaceTheSide(GameObject flat, float front)
+        => flat.Turned(new Vector3(0f, 90f, 0f)).At(new Vector3(-front, 0f, 0f));
 
     private static ConnectorSphere CreateSphere(GameObject parent, string name, Mesh mesh, Vector3 localPosition)
     {
-        GameObject sphereObject = Child(parent, name);
-        sphereObject.Transform.LocalPosition = localPosition;
+        GameObject sphereObject = parent.Child(name).At(localPosition);
         sphereObject.AddComponent<MeshFilter>().Mesh = mesh;
         ConnectorSphere sphere = sphereObject.AddComponent<ConnectorSphere>();
         sphere.MeshRenderer = sphereObject.AddComponent<MeshRenderer>();
@@ -205,12 +185,5 @@ public static class FlagpoleTemplates
         mesh.Normals = new[] { -Vector3.UnitX, -Vector3.UnitX, -Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX };
         mesh.Triangles = new[] { 0, 1, 2, 3, 4, 5 };
         return mesh;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 }

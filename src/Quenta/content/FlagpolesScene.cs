@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
-using Quenta.Engine.UI;
 using Quenta.Essential;
 using Quenta.Game;
 
@@ -47,10 +46,8 @@ public static class FlagpolesScene
         var rig = new GameObject("CameraRig");
         rig.Transform.Position = sr_RigStart;
         rig.AddComponent<CameraBehaviour>();
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.SetParent(rig.Transform, worldPositionStays: false);
-        cameraObject.Transform.LocalPosition = new Vector3(-c_CameraDistance, 0f, 0f);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        GameObject cameraObject = rig.Child("Main Camera").At(new Vector3(-c_CameraDistance, 0f, 0f)).Turned(new Vector3(0f, 90f, 0f));
+        cameraObject.Tag = "MainCamera";
         cameraObject.AddComponent<FixedHeight>().Height = c_CameraHeight;
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = c_FieldOfView;
@@ -64,23 +61,13 @@ public static class FlagpolesScene
     {
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.15f, 10f);
-        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(new Vector3(4f, 0.3f, 60f));
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground") { Color = Color.FromHex("#2A3566"), Lit = true };
+        ground.AddMesh(MeshBuilder.Box(new Vector3(4f, 0.3f, 60f)), new Material("Ground") { Color = Color.FromHex("#2A3566"), Lit = true });
     }
 
     private static void AddInterface()
     {
         GameObject canvasObject = PortraitCanvas.Create("Canvas");
-        var hintObject = new GameObject("Hint");
-        hintObject.Transform.SetParent(canvasObject.Transform, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(hintObject);
-        box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 0.06f);
-        box.SizeDelta = new Vector2(900f, 70f);
-        Text hint = hintObject.AddComponent<Text>();
-        hint.Value = "Hold to turn the connector";
-        hint.FontSize = 44f;
-        hint.Alignment = BoxAlignment.MiddleCenter;
-        hint.RaycastTarget = false;
-        hint.Color = Color.FromHex("#A9B4FF");
+        Widgets.Label(canvasObject.Transform, "Hint", "Hold to turn the connector", size: 44f, anchor: new Vector2(0.5f, 0.06f),
+            box: new Vector2(900f, 70f), color: Color.FromHex("#A9B4FF"));
     }
 }

@@ -4,6 +4,7 @@ using Quenta.Engine.UI;
 using Quenta.Essential;
 using Quenta.Game;
 using Quenta.SDK;
+using Layout = Quenta.Content.GameInterfaceLayout;
 
 namespace Quenta.Content;
 
@@ -36,14 +37,16 @@ public static class GameInterface
     {
         GameObject canvasObject = PortraitCanvas.Create("Game canvas");
         EngineObject.KeepAcrossLoads(canvasObject);
-        Transform content = SafeArea(canvasObject.Transform, "Content");
+        Transform content = Widgets.SafeArea(canvasObject.Transform, "Content");
 
-        Text score = Label(content, "Score", "0", 110f, new Vector2(0.5f, 1f), new Vector2(0f, -150f), ScoreColor);
+        Text score = Widgets.Label(content, "Score", "0", size: Layout.cScoreSize, anchor: Anchors.Top,
+            position: Layout.ScorePosition, color: ScoreColor);
         score.GameObject.AddComponent<PlayingScorePanelBehaviour>().ScoreText = score;
 
         BuildLevel(content);
 
-        GameObject hint = Label(content, "Hint", HintText, 44f, new Vector2(0.5f, 0f), new Vector2(0f, 220f), sr_CaptionColor).GameObject;
+        GameObject hint = Widgets.Label(content, "Hint", HintText, size: Layout.cHintSize, anchor: Anchors.Bottom,
+            position: Layout.HintPosition, color: sr_CaptionColor).GameObject;
         hint.AddComponent<ObjectActivator>().GameStates = [GameState.Ready];
 
         BuildOverPanel(canvasObject.Transform, view);
@@ -55,63 +58,46 @@ public static class GameInterface
     /// <summary>A small button at the top right that turns the sound on and off.</summary>
     private static void BuildMuteButton(Transform parent, GameSounds sounds)
     {
-        var buttonObject = new GameObject("Mute");
-        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(buttonObject);
-        box.AnchorMin = box.AnchorMax = new Vector2(1f, 1f);
-        box.AnchoredPosition = new Vector2(-140f, -110f);
-        box.SizeDelta = new Vector2(220f, 90f);
-        buttonObject.AddComponent<Image>().Color = sr_CardColor;
-        buttonObject.AddComponent<Button>().OnClick += sounds.ToggleMute;
-        sounds.MuteCaption = Label(buttonObject.Transform, "Caption", GameSounds.SoundOnText, 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, sr_CaptionColor);
+        Button button = Widgets.Button(parent, "Mute", sr_CardColor, anchor: Anchors.TopRight, size: Layout.MuteBox,
+            position: Layout.MutePosition);
+        button.OnClick += sounds.ToggleMute;
+        sounds.MuteCaption = Widgets.Label(button.Transform, "Caption", GameSounds.SoundOnText, size: Layout.cMuteCaptionSize,
+            anchor: Anchors.Middle, position: Vector2.Zero, color: sr_CaptionColor);
     }
 
     /// <summary>The pause panel over everything: a dim backdrop that takes every press, a card, Resume and Quit.</summary>
     private static void BuildPausePanel(Transform canvas)
     {
-        GameObject backdropObject = FullScreen(canvas, "Pause panel");
+        GameObject backdropObject = Widgets.Filling(canvas, "Pause panel");
         backdropObject.AddComponent<Image>().Color = sr_BackdropColor.WithAlpha(c_BackdropAlpha);
-        Transform panel = SafeArea(backdropObject.Transform, "Pause content");
-        Vector2 middle = new(0.5f, 0.5f);
-        var card = new GameObject("Card");
-        card.Transform.SetParent(panel, worldPositionStays: false);
-        RectTransform cardBox = RectTransform.Of(card);
-        cardBox.SizeDelta = new Vector2(640f, 620f);
-        Image cardImage = card.AddComponent<Image>();
-        cardImage.Color = sr_CardColor;
-        cardImage.RaycastTarget = false;
-        Label(panel, "Paused", "<b>" + PausedText + "</b>", 90f, middle, new Vector2(0f, 190f), sr_AccentColor);
+        Transform panel = Widgets.SafeArea(backdropObject.Transform, "Pause content");
+        Widgets.Card(panel, "Card", sr_CardColor, size: Layout.PauseCardBox);
+        Widgets.Label(panel, "Paused", "<b>" + PausedText + "</b>", size: Layout.cPausedSize, anchor: Anchors.Middle,
+            position: Layout.PausedPosition, color: sr_AccentColor);
         PauseMenu menu = canvas.GameObject.AddComponent<PauseMenu>();
         menu.Panel = backdropObject;
-        TextButton(panel, "Resume", new Vector2(0f, 20f), sr_AccentColor).OnClick += menu.Resume;
-        TextButton(panel, "Quit", new Vector2(0f, -170f), sr_CaptionColor).OnClick += menu.Quit;
+        TextButton(panel, "Resume", Layout.ResumePosition, sr_AccentColor).OnClick += menu.Resume;
+        TextButton(panel, "Quit", Layout.QuitPosition, sr_CaptionColor).OnClick += menu.Quit;
         backdropObject.SetActive(false);
     }
 
+    /// <summary>A panel's button captioned with its own name in bold.</summary>
     private static Button TextButton(Transform parent, string name, Vector2 position, Color color)
     {
-        var buttonObject = new GameObject(name);
-        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(buttonObject);
-        box.AnchoredPosition = position;
-        box.SizeDelta = new Vector2(460f, 130f);
-        buttonObject.AddComponent<Image>().Color = color;
-        Button button = buttonObject.AddComponent<Button>();
-        Label(buttonObject.Transform, "Caption", "<b>" + name + "</b>", 54f, new Vector2(0.5f, 0.5f), Vector2.Zero, sr_BackdropColor);
+        Button button = Widgets.Button(parent, name, color, anchor: Anchors.Middle, size: Layout.TextButtonBox, position: position);
+        Widgets.Label(button.Transform, "Caption", "<b>" + name + "</b>", size: Layout.cTextButtonCaptionSize, anchor: Anchors.Middle,
+            position: Vector2.Zero, color: sr_BackdropColor);
         return button;
     }
 
     /// <summary>The level in the top left corner, refreshed each time a round gets ready; in procedural play, the area reached.</summary>
     private static void BuildLevel(Transform parent)
     {
-        var level = new GameObject("Level");
-        level.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(level);
-        box.AnchorMin = box.AnchorMax = new Vector2(0f, 1f);
-        box.AnchoredPosition = new Vector2(130f, -130f);
-        box.SizeDelta = new Vector2(200f, 160f);
-        Text caption = Label(level.Transform, "Level caption", "level", 36f, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), sr_CaptionColor);
-        Text number = Label(level.Transform, "Level number", "1", 64f, new Vector2(0.5f, 0.5f), new Vector2(0f, -25f), sr_AccentColor);
+        GameObject level = Widgets.Box(parent, "Level", anchor: Anchors.TopLeft, size: Layout.LevelBox, position: Layout.LevelPosition);
+        Text caption = Widgets.Label(level.Transform, "Level caption", "level", size: Layout.cLevelCaptionSize, anchor: Anchors.Middle,
+            position: Layout.LevelCaptionPosition, color: sr_CaptionColor);
+        Text number = Widgets.Label(level.Transform, "Level number", "1", size: Layout.cLevelNumberSize, anchor: Anchors.Middle,
+            position: Layout.LevelNumberPosition, color: sr_AccentColor);
         number.GameObject.AddComponent<LevelTextBehaviour>().LevelText = number;
         ReachedAreaLabel reached = level.AddComponent<ReachedAreaLabel>();
         reached.Caption = caption;
@@ -122,89 +108,40 @@ public static class GameInterface
     /// <summary>The result of a lost round over a backdrop that fades in over the whole screen.</summary>
     private static void BuildOverPanel(Transform canvas, View view)
     {
-        GameObject backdropObject = FullScreen(canvas, "Over panel");
+        GameObject backdropObject = Widgets.Filling(canvas, "Over panel");
         Image backdrop = backdropObject.AddComponent<Image>();
         backdrop.Color = sr_BackdropColor.WithAlpha(c_BackdropAlpha);
         backdropObject.AddComponent<AccomplishedPlanel>().Image = backdrop;
         backdropObject.AddComponent<ObjectActivator>().GameStates = [GameState.Over];
-        Transform panel = SafeArea(backdropObject.Transform, "Over content");
-        Vector2 middle = new(0.5f, 0.5f);
+        Transform panel = Widgets.SafeArea(backdropObject.Transform, "Over content");
         // One card under the numbers and the button keeps them legible over the busy field behind the backdrop,
         // with no gap between them for the area built at the missed shot to show through.
-        var card = new GameObject("Card");
-        card.Transform.SetParent(panel, worldPositionStays: false);
-        RectTransform cardBox = RectTransform.Of(card);
-        cardBox.AnchoredPosition = new Vector2(0f, 80f);
-        cardBox.SizeDelta = new Vector2(640f, 760f);
-        Image cardImage = card.AddComponent<Image>();
-        cardImage.Color = sr_CardColor;
-        cardImage.RaycastTarget = false;
-        Label(panel, "Missed", "<b>Missed!</b>", 96f, middle, new Vector2(0f, 330f), sr_MissedColor);
+        Widgets.Card(panel, "Card", sr_CardColor, size: Layout.OverCardBox, position: Layout.OverCardPosition);
+        Widgets.Label(panel, "Missed", "<b>Missed!</b>", size: Layout.cMissedSize, anchor: Anchors.Middle,
+            position: Layout.MissedPosition, color: sr_MissedColor);
 
-        Label(panel, "Score caption", "score", 40f, middle, new Vector2(0f, 200f), sr_CaptionColor);
-        Text roundScore = Label(panel, "Round score", "0", 80f, middle, new Vector2(0f, 130f), ScoreColor);
+        Widgets.Label(panel, "Score caption", "score", size: Layout.cCaptionSize, anchor: Anchors.Middle,
+            position: Layout.ScoreCaptionPosition, color: sr_CaptionColor);
+        Text roundScore = Widgets.Label(panel, "Round score", "0", size: Layout.cRoundScoreSize, anchor: Anchors.Middle,
+            position: Layout.RoundScorePosition, color: ScoreColor);
         roundScore.GameObject.AddComponent<AccomplishedScorePanelBehaviour>().ScoreText = roundScore;
         // Stars still in flight when the round is lost land after the panel shows; both numbers follow them.
         Score.Singleton.AddScoreText(roundScore);
 
-        var best = new GameObject("Best");
-        best.Transform.SetParent(panel, worldPositionStays: false);
-        RectTransform bestBox = RectTransform.Of(best);
-        bestBox.AnchoredPosition = new Vector2(0f, -10f);
-        bestBox.SizeDelta = new Vector2(400f, 160f);
-        GameObject bestCaption = Label(best.Transform, "Best caption", "best", 40f, middle, new Vector2(0f, 40f), sr_CaptionColor).GameObject;
-        GameObject newBest = Label(best.Transform, "New best", "<b>" + NewBestText + "</b>", 48f, middle, new Vector2(0f, 40f), sr_AccentColor).GameObject;
+        GameObject best = Widgets.Box(panel, "Best", anchor: Anchors.Middle, size: Layout.BestBox, position: Layout.BestPosition);
+        GameObject bestCaption = Widgets.Label(best.Transform, "Best caption", "best", size: Layout.cCaptionSize, anchor: Anchors.Middle,
+            position: Layout.BestCaptionPosition, color: sr_CaptionColor).GameObject;
+        GameObject newBest = Widgets.Label(best.Transform, "New best", "<b>" + NewBestText + "</b>", size: Layout.cNewBestSize,
+            anchor: Anchors.Middle, position: Layout.BestCaptionPosition, color: sr_AccentColor).GameObject;
         newBest.SetActive(false);
-        Text bestScore = Label(best.Transform, "Best score", "0", 64f, middle, new Vector2(0f, -25f), ScoreColor);
+        Text bestScore = Widgets.Label(best.Transform, "Best score", "0", size: Layout.cBestScoreSize, anchor: Anchors.Middle,
+            position: Layout.BestScorePosition, color: ScoreColor);
         BestScore bestPanel = best.AddComponent<BestScore>();
         bestPanel.BestScoreText = bestScore;
         bestPanel.NewBestLabel = newBest;
         bestPanel.Caption = bestCaption;
         Score.Singleton.AddBestScoreText(bestScore);
 
-        var buttonObject = new GameObject("Restart");
-        buttonObject.Transform.SetParent(panel, worldPositionStays: false);
-        RectTransform buttonBox = RectTransform.Of(buttonObject);
-        buttonBox.AnchoredPosition = new Vector2(0f, -220f);
-        buttonBox.SizeDelta = new Vector2(460f, 130f);
-        buttonObject.AddComponent<Image>().Color = sr_AccentColor;
-        buttonObject.AddComponent<Button>().AddBinding(view, nameof(View.BtnRestart_Click));
-        Label(buttonObject.Transform, "Caption", "<b>Restart</b>", 54f, middle, Vector2.Zero, sr_BackdropColor);
-    }
-
-    /// <summary>A full-screen child whose box keeps to the screen's safe area, clear of notches.</summary>
-    private static Transform SafeArea(Transform fullScreenParent, string name)
-    {
-        GameObject area = FullScreen(fullScreenParent, name);
-        area.AddComponent<SafeAreaPanel>();
-        return area.Transform;
-    }
-
-    private static GameObject FullScreen(Transform parent, string name)
-    {
-        var gameObject = new GameObject(name);
-        gameObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform fill = RectTransform.Of(gameObject);
-        fill.AnchorMin = Vector2.Zero;
-        fill.AnchorMax = Vector2.One;
-        fill.SizeDelta = Vector2.Zero;
-        return gameObject;
-    }
-
-    private static Text Label(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 position, Color color)
-    {
-        var gameObject = new GameObject(name);
-        gameObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform rect = RectTransform.Of(gameObject);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = new Vector2(1000f, size * 1.6f);
-        Text text = gameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = BoxAlignment.MiddleCenter;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
+        TextButton(panel, "Restart", Layout.RestartPosition, sr_AccentColor).AddBinding(view, nameof(View.BtnRestart_Click));
     }
 }

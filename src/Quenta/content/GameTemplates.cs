@@ -9,8 +9,21 @@ namespace Quenta.Content;
 /// <summary>Builds the game's templates once per run and hands them to the registry.</summary>
 public static class GameTemplates
 {
-    private const string c_ConfettiFrom = "#FFD84D";
-    private const string c_ConfettiTo = "#FF5FA2";
+    private static readonly ParticlePreset sr_Confetti = new()
+    {
+        Duration = 1.2f,
+        BurstCount = 90,
+        ShapeRadius = 0.4f,
+        StartSpeed = new MinMax(1f, 2.6f),
+        StartLifetime = new MinMax(0.6f, 1.1f),
+        StartSize = new MinMax(0.03f, 0.075f),
+        StartColor = new MinMaxColor(Color.FromHex("#FFD84D"), Color.FromHex("#FF5FA2")),
+        GravityModifier = 0.3f,
+        EndColor = Color.White.WithAlpha(0f),
+        EndSize = 0.3f,
+        MaxParticles = 120,
+        MaterialName = "Confetti",
+    };
 
     private static Material[]? s_StarMaterials;
     private static Star[]? s_Stars;
@@ -66,24 +79,7 @@ public static class GameTemplates
     private static ParticleSystemDestruct CreateAllCollectedParticle()
     {
         GameObject template = GameObject.CreateTemplate("AllCollectedParticle");
-        ParticleSystem particles = template.AddComponent<ParticleSystem>();
-        particles.Duration = 1.2f;
-        particles.Loop = false;
-        particles.PlayOnAwake = true;
-        particles.RateOverTime = 0f;
-        particles.Bursts.Add(new ParticleBurst(0f, 90));
-        particles.Shape = ParticleShape.Sphere;
-        particles.ShapeRadius = 0.4f;
-        particles.StartSpeed = new MinMax(1f, 2.6f);
-        particles.StartLifetime = new MinMax(0.6f, 1.1f);
-        particles.StartSize = new MinMax(0.03f, 0.075f);
-        particles.StartColor = new MinMaxColor(Color.FromHex(c_ConfettiFrom), Color.FromHex(c_ConfettiTo));
-        particles.GravityModifier = 0.3f;
-        particles.ColorOverLifetimeEnabled = true;
-        particles.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        particles.SizeOverLifetimeEnd = 0.3f;
-        particles.MaxParticles = 120;
-        particles.Material = new Material("Confetti") { Kind = MaterialKind.Transparent };
+        sr_Confetti.AddTo(template);
         ParticleSystemDestruct destruct = template.AddComponent<ParticleSystemDestruct>();
         destruct.OnlyDeactivate = false;
         return destruct;

@@ -64,9 +64,6 @@ public static class GoalTemplates
 
     private static void AddPiece(GameObject root, string name, Mesh mesh, Color color)
     {
-        var piece = new GameObject(name);
-        piece.Transform.SetParent(root.Transform, worldPositionStays: false);
-        piece.AddComponent<MeshFilter>().Mesh = mesh;
-        piece.AddComponent<MeshRenderer>().SharedMaterial = new Material("Target centre " + name) { Color = color };
+        root.Child(name).AddMesh(mesh, new Material("Target centre " + name) { Color = color });
     }
 }

@@ -69,8 +69,7 @@ public static class GoalsScene
         mesh.Triangles = new[] { 0, 1, 2, 0, 2, 3 };
         var gameObject = new GameObject("Background");
         gameObject.Transform.Position = new Vector3(0f, 0f, 20f);
-        gameObject.AddComponent<MeshFilter>().Mesh = mesh;
-        gameObject.AddComponent<MeshRenderer>().SharedMaterial = new Material("Gradient") { RenderQueue = RenderQueue.Background };
+        gameObject.AddMesh(mesh, new Material("Gradient") { RenderQueue = RenderQueue.Background });
     }
 
     /// <summary>A goal in the plane z = 0, turned by <paramref name="degrees"/> about Z, so its corner 0 points that way.</summary>
@@ -94,27 +93,11 @@ public static class GoalsScene
         // The field of view is vertical, so the collector's height on screen does not depend on the window's width.
         float halfHeight = MathF.Tan(c_FieldOfView * 0.5f * FloatMath.Deg2Rad) * c_CameraDistance;
         var collectorAnchor = new Vector2(0.5f, 0.5f + CollectorPosition.Y / (2f * halfHeight));
-        Text score = AddLabel(canvas, ScoreLabelName, Score.Singleton.Value.ToString(CultureInfo.InvariantCulture), 120f,
-            collectorAnchor, new Vector2(600f, 160f));
-        score.Color = ScoreColor;
+        Text score = Widgets.Label(canvas, ScoreLabelName, Score.Singleton.Value.ToString(CultureInfo.InvariantCulture), size: 120f,
+            anchor: collectorAnchor, box: new Vector2(600f, 160f), color: ScoreColor);
         Score.Singleton.AddScoreText(score);
 
-        Text hint = AddLabel(canvas, "Hint", "Tap a goal", 44f, new Vector2(0.5f, 0.06f), new Vector2(900f, 70f));
-        hint.Color = Color.FromHex("#A9B4FF");
-    }
-
-    private static Text AddLabel(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 boxSize)
-    {
-        var gameObject = new GameObject(name);
-        gameObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(gameObject);
-        box.AnchorMin = box.AnchorMax = anchor;
-        box.SizeDelta = boxSize;
-        Text text = gameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = BoxAlignment.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
+        Widgets.Label(canvas, "Hint", "Tap a goal", size: 44f, anchor: new Vector2(0.5f, 0.06f), box: new Vector2(900f, 70f),
+            color: Color.FromHex("#A9B4FF"));
     }
 }

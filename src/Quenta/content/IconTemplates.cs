@@ -91,32 +91,21 @@ public static class IconTemplates
     /// <summary>An outlined, tinted regular polygon of the icon radius; its stars are made at run time.</summary>
     private static IconPolygon CreatePolygon(Transform parent, int corners, Vector3 position, float rotationDegrees)
     {
-        var root = new GameObject("IconPolygon");
-        root.Transform.SetParent(parent, worldPositionStays: false);
-        root.Transform.LocalPosition = position;
-        var outline = new GameObject("Outline");
-        outline.Transform.SetParent(root.Transform, worldPositionStays: false);
-        outline.Transform.LocalEulerAngles = new Vector3(0f, 0f, rotationDegrees);
-        outline.AddComponent<MeshFilter>().Mesh =
-            MeshBuilder.Ring(IconPolygon.cPolygonRadius, IconPolygon.cPolygonRadius + c_OutlineWidth, corners);
-        outline.AddComponent<MeshRenderer>().SharedMaterial = s_OutlineMaterial ??=
-            new Material("Icon outline") { Color = PolygonTemplates.OutlineColor };
-        var fill = new GameObject("Fill");
-        fill.Transform.SetParent(root.Transform, worldPositionStays: false);
-        fill.Transform.LocalPosition = new Vector3(0f, 0f, c_FillZ);
-        fill.Transform.LocalEulerAngles = new Vector3(0f, 0f, rotationDegrees);
-        fill.AddComponent<MeshFilter>().Mesh = MeshBuilder.RegularPolygon(IconPolygon.cPolygonRadius, corners, 0f);
-        fill.AddComponent<MeshRenderer>().SharedMaterial = s_FillMaterial ??=
-            new Material("Icon fill") { Color = sr_FillColor, Kind = MaterialKind.Transparent };
+        GameObject root = parent.Child("IconPolygon").At(position);
+        var turn = new Vector3(0f, 0f, rotationDegrees);
+        root.Child("Outline").Turned(turn).AddMesh(
+            MeshBuilder.Ring(IconPolygon.cPolygonRadius, IconPolygon.cPolygonRadius + c_OutlineWidth, corners),
+            s_OutlineMaterial ??= new Material("Icon outline") { Color = PolygonTemplates.OutlineColor });
+        root.Child("Fill").At(new Vector3(0f, 0f, c_FillZ)).Turned(turn).AddMesh(
+            MeshBuilder.RegularPolygon(IconPolygon.cPolygonRadius, corners, 0f),
+            s_FillMaterial ??= new Material("Icon fill") { Color = sr_FillColor, Kind = MaterialKind.Transparent });
         return root.AddComponent<IconPolygon>();
     }
 
     /// <summary>The ring icon with the concentric goal's bull's-eye marker, shrunk to fit inside the first ring.</summary>
     private static IconStarRings CreateRings(Transform parent, TargetCenter? centreTemplate)
     {
-        var root = new GameObject(nameof(IconStarRings));
-        root.Transform.SetParent(parent, worldPositionStays: false);
-        root.Transform.LocalPosition = sr_RingPosition;
+        GameObject root = parent.Child(nameof(IconStarRings)).At(sr_RingPosition);
         if (centreTemplate is not null)
         {
             TargetCenter centre = EngineObject.Instantiate(centreTemplate, root.Transform);

@@ -42,8 +42,7 @@ public static class LevelOneScene
         framing.ApartPairs.Add(new CameraMemberPair(0, LevelFraming.cNumberMember));
         Camera camera = rig.GetComponent<Camera>()!;
         camera.ClearFlags = CameraClearFlags.DepthOnly;
-        var collector = new GameObject(nameof(StarCollector));
-        collector.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        GameObject collector = rig.Transform.Child(nameof(StarCollector));
         collector.AddComponent<StarCollector>();
         IconTemplates.Create(out SafeAreaViewport? iconViewport);
         LevelFraming layout = rig.GameObject.AddComponent<LevelFraming>();

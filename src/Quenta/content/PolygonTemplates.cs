@@ -7,7 +7,6 @@ using Quenta.Engine;
 using Quenta.Engine.Physics;
 using Quenta.Engine.Rendering;
 using Quenta.Game;
-using Quenta.Platform.Splines;
 using Quenta.SDK;
 
 namespace Quenta.Content;
@@ -21,6 +20,16 @@ public static class PolygonTemplates
     public static readonly Color OutlineColor = Color.FromHex("#F4F0FF");
     public static readonly Color IgniteColor = Color.FromHex("#FF6A2B");
     public static readonly Color IgniteTrailColor = Color.FromHex("#FFC93D");
+
+    private static readonly TrailPreset sr_IgniteTrail = new()
+    {
+        Time = 0.25f,
+        StartWidth = 0.05f,
+        MinVertexDistance = 0.03f,
+        StartColor = IgniteTrailColor.WithAlpha(0.8f),
+        EndColor = IgniteColor.WithAlpha(0f),
+        MaterialName = "Ignite trail",
+    };
 
     // Masks lie in front of the outline bar (half as thick as its height), flags and arrows in front of the fill.
     private const float c_MaskZ = -0.06f;
@@ -62,20 +71,10 @@ public static class PolygonTemplates
     {
         GameObject root = GameObject.CreateTemplate("Polygon");
         root.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        GameObject segments = Child(root, "Segments");
-        Spline spline = root.AddComponent<Spline>();
-        SplineFigure figure = root.AddComponent<SplineFigure>();
-        SplineTilingEx tiling = root.AddComponent<SplineTilingEx>();
-        figure.Spline = spline;
-        figure.SplineTiling = tiling;
-        tiling.Spline = spline;
-        tiling.Segments = segments;
-        tiling.CurveSpace = true;
-        tiling.MeshRendererSettings!.Mesh = ContentMeshes.OutlineBar;
-        tiling.MeshRendererSettings.Scale = new Vector3(c_OutlineThickness, c_OutlineThickness, 1f);
-        tiling.SetMaterials([new Material("Polygon outline") { Color = OutlineColor }]);
-        tiling.ColliderSettings!.GenerateCollider = true;
-        tiling.ColliderSettings.PhysicMaterial = physicMaterial;
+        GameObject segments = root.Child("Segments");
+        SplineFigure figure = SplineOutline.Add(root, segments, c_OutlineThickness, new Material("Polygon outline") { Color = OutlineColor },
+            out SplineTilingEx tiling);
+        tiling.ColliderSettings!.PhysicMaterial = physicMaterial;
         Polygon polygon = root.AddComponent<Polygon>();
         polygon.SplineFigure = figure;
         return polygon;
@@ -105,13 +104,12 @@ public static class PolygonTemplates
         var fans = new PolygonFan[dotCount];
         for (int i = 0; i < dotCount; i++)
         {
-            GameObject fanObject = Child(root, "Fan_" + i.ToString(CultureInfo.InvariantCulture));
             // Side i runs from corner i to corner i + 1; its normal lies halfway between them.
             float normalAngle = (2f * i + 1f) * halfAngle;
-            fanObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, normalAngle - MathF.PI * 0.5f);
-            GameObject part = Child(fanObject, "FanTrans");
-            part.AddComponent<MeshFilter>().Mesh = fanMesh;
-            part.AddComponent<MeshRenderer>();
+            GameObject fanObject = root.Child("Fan_" + i.ToString(CultureInfo.InvariantCulture))
+                .Turned(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, normalAngle - MathF.PI * 0.5f));
+            GameObject part = fanObject.Child("FanTrans");
+            part.AddMesh(fanMesh);
             PolygonFan fan = fanObject.AddComponent<PolygonFan>();
             fan.FanTrans = part.Transform;
             fans[i] = fan;
@@ -125,10 +123,8 @@ public static class PolygonTemplates
     private static IgniteArrowFlag CreateFlag(Material material)
     {
         GameObject root = GameObject.CreateTemplate("IgniteArrowFlag");
-        GameObject body = Child(root, "Pennant");
-        body.AddComponent<MeshFilter>().Mesh = FlatMesh("Ignite flag",
-            [[new Vector2(0.03f, -0.06f), new Vector2(0.03f, 0.06f), new Vector2(0.17f, 0f)]], c_FlagZ);
-        body.AddComponent<MeshRenderer>().SharedMaterial = material;
+        root.Child("Pennant").AddMesh(FlatMesh("Ignite flag",
+            [[new Vector2(0.03f, -0.06f), new Vector2(0.03f, 0.06f), new Vector2(0.17f, 0f)]], c_FlagZ), material);
         return root.AddComponent<IgniteArrowFlag>();
     }
 
@@ -136,27 +132,16 @@ public static class PolygonTemplates
     private static IgniteArrow CreateIgniteArrow(Material material)
     {
         GameObject root = GameObject.CreateTemplate("IgniteArrow");
-        GameObject body = Child(root, "Body");
-        body.AddComponent<MeshFilter>().Mesh = FlatMesh("Ignite arrow",
+        root.Child("Body").AddMesh(FlatMesh("Ignite arrow",
         [
             // Shaft, head, and the two fletchings at the tail.
             [new Vector2(-0.18f, -0.016f), new Vector2(-0.18f, 0.016f), new Vector2(0.07f, 0.016f), new Vector2(0.07f, -0.016f)],
             [new Vector2(0.06f, -0.06f), new Vector2(0.06f, 0.06f), new Vector2(0.22f, 0f)],
             [new Vector2(-0.24f, 0.055f), new Vector2(-0.18f, 0.055f), new Vector2(-0.12f, 0.016f), new Vector2(-0.18f, 0.016f)],
             [new Vector2(-0.24f, -0.055f), new Vector2(-0.18f, -0.016f), new Vector2(-0.12f, -0.016f), new Vector2(-0.18f, -0.055f)],
-        ], c_ArrowZ);
-        body.AddComponent<MeshRenderer>().SharedMaterial = material;
+        ], c_ArrowZ), material);
 
-        GameObject trailObject = Child(root, "Trail");
-        trailObject.Transform.LocalPosition = new Vector3(-0.2f, 0f, c_ArrowZ);
-        TrailRenderer trail = trailObject.AddComponent<TrailRenderer>();
-        trail.Time = 0.25f;
-        trail.StartWidth = 0.05f;
-        trail.EndWidth = 0f;
-        trail.MinVertexDistance = 0.03f;
-        trail.StartColor = IgniteTrailColor.WithAlpha(0.8f);
-        trail.EndColor = IgniteColor.WithAlpha(0f);
-        trail.SharedMaterial = new Material("Ignite trail") { Kind = MaterialKind.Transparent };
+        sr_IgniteTrail.AddTo(root.Child("Trail").At(new Vector3(-0.2f, 0f, c_ArrowZ)));
 
         BoxCollider collider = root.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
@@ -164,13 +149,6 @@ public static class PolygonTemplates
         collider.Size = new Vector3(0.46f, 0.12f, 0.12f);
         root.AddComponent<Rigidbody>().IsKinematic = true;
         return root.AddComponent<IgniteArrow>();
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 
     /// <summary>Convex pieces in the XY plane at depth <paramref name="z"/>, facing -Z (towards the camera).</summary>

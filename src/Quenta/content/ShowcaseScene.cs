@@ -42,7 +42,27 @@ public static class ShowcaseScene
     public static readonly Vector3 HiddenBarPosition = new(0f, -2.25f, 0f);
     public static readonly Vector3 HiddenBarSize = new(1.8f, 1.1f, 0.2f);
 
+    // The box of each label naming a thing in the view.
+    private static readonly Vector2 sr_NameBox = new(300f, 50f);
+
     public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    private static readonly ParticlePreset sr_Sparks = new()
+    {
+        Duration = 0.9f,
+        Loop = true,
+        BurstCount = 60,
+        ShapeRadius = 0.1f,
+        StartSpeed = new MinMax(0.8f, 1.8f),
+        StartLifetime = new MinMax(0.7f, 1.1f),
+        StartSize = new MinMax(0.08f, 0.2f),
+        StartColor = new MinMaxColor(Color.FromHex("#FFE066"), Color.FromHex("#FF6B3D")),
+        GravityModifier = 0.2f,
+        EndColor = Color.White.WithAlpha(0f),
+        EndSize = 0.4f,
+        MaxParticles = 200,
+        MaterialName = "Sparks",
+    };
 
     private static void Build(Scene scene)
     {
@@ -111,14 +131,15 @@ public static class ShowcaseScene
         path.Centre = new Vector3(0f, 3.9f, 0f);
         path.Radius = new Vector2(2.2f, 0.45f);
         path.Speed = 1.6f;
-        TrailRenderer trail = ball.AddComponent<TrailRenderer>();
-        trail.Time = 0.9f;
-        trail.StartWidth = 0.22f;
-        trail.EndWidth = 0f;
-        trail.MinVertexDistance = 0.05f;
-        trail.StartColor = TrailColor;
-        trail.EndColor = TrailColor.WithAlpha(0f);
-        trail.SharedMaterial = new Material("Trail") { Kind = MaterialKind.Transparent };
+        new TrailPreset
+        {
+            Time = 0.9f,
+            StartWidth = 0.22f,
+            MinVertexDistance = 0.05f,
+            StartColor = TrailColor,
+            EndColor = TrailColor.WithAlpha(0f),
+            MaterialName = "Trail",
+        }.AddTo(ball);
     }
 
     /// <summary>The star goes up and down behind a ledge; the mask under the ledge hides it there but not the background.</summary>
@@ -140,24 +161,7 @@ public static class ShowcaseScene
     {
         var gameObject = new GameObject("Burst");
         gameObject.Transform.Position = new Vector3(0f, -3.0f, 0f);
-        ParticleSystem particles = gameObject.AddComponent<ParticleSystem>();
-        particles.Duration = 0.9f;
-        particles.Loop = true;
-        particles.RateOverTime = 0f;
-        particles.Bursts.Add(new ParticleBurst(0f, 60));
-        particles.Shape = ParticleShape.Sphere;
-        particles.ShapeRadius = 0.1f;
-        particles.StartSpeed = new MinMax(0.8f, 1.8f);
-        particles.StartLifetime = new MinMax(0.7f, 1.1f);
-        particles.StartSize = new MinMax(0.08f, 0.2f);
-        particles.StartColor = new MinMaxColor(Color.FromHex("#FFE066"), Color.FromHex("#FF6B3D"));
-        particles.GravityModifier = 0.2f;
-        particles.ColorOverLifetimeEnabled = true;
-        particles.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        particles.SizeOverLifetimeEnd = 0.4f;
-        particles.MaxParticles = 200;
-        particles.Material = new Material("Sparks") { Kind = MaterialKind.Transparent };
-        return particles;
+        return sr_Sparks.AddTo(gameObject);
     }
 
     private static void AddInterface(ParticleSystem burst, Transform camera)
@@ -167,53 +171,57 @@ public static class ShowcaseScene
 
         var icons = new TextSpriteAsset("Showcase icons");
         icons.Add(Sprite.Create("Arrow", ArrowTexture()));
-        Text title = AddLabel(canvas, "Title", TitleText, 76f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 110f));
+        Text title = AddLabel(canvas, "Title", TitleText, size: 76f, anchor: Anchors.Top, box: new Vector2(1000f, 110f),
+            position: new Vector2(0f, -70f));
         title.SpriteAsset = icons;
         title.Value = "<b>" + TitleText + "</b>";
-        Text counter = AddLabel(canvas, "Counter", "Bursts 0", 44f, new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(900f, 60f));
-        counter.Color = Color.FromHex("#A9B4FF");
+        Text counter = AddLabel(canvas, "Counter", "Bursts 0", size: 44f, anchor: Anchors.Top, box: new Vector2(900f, 60f),
+            position: new Vector2(0f, -185f), color: Color.FromHex("#A9B4FF"));
         ShowcaseBurstCounter counting = canvasObject.AddComponent<ShowcaseBurstCounter>();
         counting.Particles = burst;
         counting.Label = counter;
 
-        Text opaque = AddLabel(canvas, "Opaque label", "opaque", 36f, new Vector2(0.25f, 0.48f), Vector2.Zero, new Vector2(300f, 50f));
-        opaque.Color = BoxColor;
-        Text translucent = AddLabel(canvas, "Translucent label", "translucent", 36f, new Vector2(0.75f, 0.48f), Vector2.Zero, new Vector2(300f, 50f));
-        translucent.Color = Color.FromHex("#3DD9FF");
-        Text masked = AddLabel(canvas, "Mask label", "masked", 36f, new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(300f, 50f));
-        masked.Color = StarColor;
+        Text opaque = AddLabel(canvas, "Opaque label", "opaque", size: 36f, anchor: new Vector2(0.25f, 0.48f), box: sr_NameBox, color: BoxColor);
+        Text translucent = AddLabel(canvas, "Translucent label", "translucent", size: 36f, anchor: new Vector2(0.75f, 0.48f), box: sr_NameBox,
+            color: Color.FromHex("#3DD9FF"));
+        Text masked = AddLabel(canvas, "Mask label", "masked", size: 36f, anchor: new Vector2(0.5f, 0.31f), box: sr_NameBox, color: StarColor);
 
-        GameObject buttonObject = AddButton(canvas, "Button", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(440f, 120f), Color.FromHex("#FF4F7B"));
-        Text caption = AddLabel(buttonObject.Transform, "Caption", TapPrompt, 48f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 120f));
-        buttonObject.AddComponent<ShowcaseTapCounter>().Label = caption;
+        var tapBox = new Vector2(440f, 120f);
+        Button tapButton = Widgets.Button(canvas, "Button", Color.FromHex("#FF4F7B"), anchor: Anchors.Bottom, size: tapBox,
+            position: new Vector2(0f, 150f));
+        Text caption = AddLabel(tapButton.Transform, "Caption", TapPrompt, size: 48f, anchor: Anchors.Middle, box: tapBox);
+        tapButton.GameObject.AddComponent<ShowcaseTapCounter>().Label = caption;
 
         GameObject[] secondPage = AddSecondPageInterface(canvas);
         // Right of the burst counter, below the title, and clear of the trail's widest swing.
-        GameObject pageButton = AddButton(canvas, PageButtonName, Vector2.One, new Vector2(-16f, -184f), new Vector2(140f, 72f), Color.FromHex("#5B6CFF"));
+        var pageBox = new Vector2(140f, 72f);
+        GameObject pageButton = Widgets.Button(canvas, PageButtonName, Color.FromHex("#5B6CFF"), anchor: Anchors.TopRight, size: pageBox,
+            position: new Vector2(-16f, -184f)).GameObject;
         RectTransform.Of(pageButton).Pivot = Vector2.One;
         ShowcasePager pager = pageButton.AddComponent<ShowcasePager>();
-        pager.Label = AddLabel(pageButton.Transform, "Page caption", ShowcasePager.NextCaption, 30f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 72f));
+        pager.Label = AddLabel(pageButton.Transform, "Page caption", ShowcasePager.NextCaption, size: 30f, anchor: Anchors.Middle, box: pageBox);
         pager.CameraTransform = camera;
         pager.SecondPageX = SecondPageX;
-        pager.FirstPageInterface = [counter.GameObject, opaque.GameObject, translucent.GameObject, masked.GameObject, buttonObject];
+        pager.FirstPageInterface = [counter.GameObject, opaque.GameObject, translucent.GameObject, masked.GameObject, tapButton.GameObject];
         pager.SecondPageInterface = secondPage;
     }
 
     /// <summary>The second page's labels and its shake button, placed beside what they name as a 9:16 view shows it.</summary>
     private static GameObject[] AddSecondPageInterface(Transform canvas)
     {
-        var labelSize = new Vector2(300f, 50f);
-        Text effects = AddLabel(canvas, "Effects label", "effects", 36f, SecondPageAnchor(-2.3f, 0.55f), Vector2.Zero, labelSize);
-        effects.Color = DigitTemplates.DefaultColor;
-        Text outline = AddLabel(canvas, "Outline label", "outline", 36f, SecondPageAnchor(ShowcaseSecondPage.OutlineCentre.X - SecondPageX, -5f), Vector2.Zero, labelSize);
-        outline.Color = Color.FromHex("#9CFF6B");
-        Text flight = AddLabel(canvas, "Flight label", "flight", 36f, SecondPageAnchor(ShowcaseSecondPage.LaunchPosition.X - SecondPageX, -5f), Vector2.Zero, labelSize);
-        flight.Color = Color.FromHex("#FF8A3D");
+        Text effects = AddLabel(canvas, "Effects label", "effects", size: 36f, anchor: SecondPageAnchor(-2.3f, 0.55f), box: sr_NameBox,
+            color: DigitTemplates.DefaultColor);
+        Text outline = AddLabel(canvas, "Outline label", "outline", size: 36f,
+            anchor: SecondPageAnchor(ShowcaseSecondPage.OutlineCentre.X - SecondPageX, -5f), box: sr_NameBox, color: Color.FromHex("#9CFF6B"));
+        Text flight = AddLabel(canvas, "Flight label", "flight", size: 36f,
+            anchor: SecondPageAnchor(ShowcaseSecondPage.LaunchPosition.X - SecondPageX, -5f), box: sr_NameBox, color: Color.FromHex("#FF8A3D"));
 
-        GameObject shake = AddButton(canvas, ShakeButtonName, SecondPageAnchor(2.3f, 0.55f), Vector2.Zero, new Vector2(180f, 80f), Color.FromHex("#FF4F7B"));
-        AddLabel(shake.Transform, "Shake caption", "<b>Shake</b>", 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 80f));
-        shake.GetComponent<Button>()!.OnClick += EffectsShowcase.Shake;
-        return [effects.GameObject, outline.GameObject, flight.GameObject, shake];
+        var shakeBox = new Vector2(180f, 80f);
+        Button shake = Widgets.Button(canvas, ShakeButtonName, Color.FromHex("#FF4F7B"), anchor: SecondPageAnchor(2.3f, 0.55f), size: shakeBox,
+            position: Vector2.Zero);
+        AddLabel(shake.Transform, "Shake caption", "<b>Shake</b>", size: 34f, anchor: Anchors.Middle, box: shakeBox);
+        shake.OnClick += EffectsShowcase.Shake;
+        return [effects.GameObject, outline.GameObject, flight.GameObject, shake.GameObject];
     }
 
     /// <summary>The screen fraction at which the camera on the second page shows a point at z = 0, on a 9:16 screen.</summary>
@@ -224,42 +232,17 @@ public static class ShowcaseScene
         return new Vector2(0.5f + x / (2f * halfWidth), 0.5f + y / (2f * halfHeight));
     }
 
-    private static GameObject AddButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var buttonObject = new GameObject(name);
-        buttonObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(buttonObject);
-        box.AnchorMin = box.AnchorMax = anchor;
-        box.AnchoredPosition = position;
-        box.SizeDelta = size;
-        buttonObject.AddComponent<Image>().Color = color;
-        buttonObject.AddComponent<Button>();
-        return buttonObject;
-    }
-
-    private static Text AddLabel(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 boxSize)
-    {
-        var gameObject = new GameObject(name);
-        gameObject.Transform.SetParent(parent, worldPositionStays: false);
-        RectTransform box = RectTransform.Of(gameObject);
-        box.AnchorMin = box.AnchorMax = anchor;
-        box.Pivot = new Vector2(0.5f, anchor.Y >= 1f ? 1f : 0.5f);
-        box.AnchoredPosition = position;
-        box.SizeDelta = boxSize;
-        Text text = gameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = BoxAlignment.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    /// <summary>A label whose box hangs from the top edge when it is pinned there, so its position counts down from that edge.</summary>
+    private static Text AddLabel(Transform parent, string name, string value, float size, Vector2 anchor, Vector2 box,
+        Vector2? position = null, Color? color = null)
+        => Widgets.Label(parent, name, value, size: size, anchor: anchor, position: position ?? Vector2.Zero, box: box, color: color,
+            pivot: new Vector2(0.5f, anchor.Y >= 1f ? 1f : 0.5f));
 
     internal static GameObject AddMesh(string name, Mesh mesh, Vector3 position, Material material)
     {
         var gameObject = new GameObject(name);
         gameObject.Transform.Position = position;
-        gameObject.AddComponent<MeshFilter>().Mesh = mesh;
-        gameObject.AddComponent<MeshRenderer>().SharedMaterial = material;
+        gameObject.AddMesh(mesh, material);
         return gameObject;
     }
 

@@ -60,8 +60,7 @@ public static class ShowcaseSecondPage
         Spline spline = root.AddComponent<Spline>();
         SplineFigure figure = root.AddComponent<SplineFigure>();
         SplineTilingEx tiling = root.AddComponent<SplineTilingEx>();
-        var segments = new GameObject(SegmentsName);
-        segments.Transform.SetParent(root.Transform, worldPositionStays: false);
+        GameObject segments = root.Child(SegmentsName);
 
         figure.Spline = spline;
         figure.SplineTiling = tiling;
@@ -113,14 +112,15 @@ public static class ShowcaseSecondPage
         flyer.SetActive(false);
         flyer.Transform.SetParent(flight, worldPositionStays: false);
         flyer.Transform.LocalPosition = Vector3.Zero;
-        TrailRenderer trail = flyer.AddComponent<TrailRenderer>();
-        trail.Time = 0.6f;
-        trail.StartWidth = 0.18f;
-        trail.EndWidth = 0f;
-        trail.MinVertexDistance = 0.04f;
-        trail.StartColor = s_FlyerTrailColor;
-        trail.EndColor = s_FlyerTrailColor.WithAlpha(0f);
-        trail.SharedMaterial = new Material("Flight trail") { Kind = MaterialKind.Transparent };
+        new TrailPreset
+        {
+            Time = 0.6f,
+            StartWidth = 0.18f,
+            MinVertexDistance = 0.04f,
+            StartColor = s_FlyerTrailColor,
+            EndColor = s_FlyerTrailColor.WithAlpha(0f),
+            MaterialName = "Flight trail",
+        }.AddTo(flyer);
         flyer.AddComponent<ShowcaseFlight>().Target = target.Transform;
         flyer.SetActive(true);
     }

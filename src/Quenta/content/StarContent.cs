@@ -14,9 +14,7 @@ public static class StarContent
     private const float c_OuterRadius = 0.5f;
     private const float c_ColliderRadius = 0.35f;
 
-    private const float c_TrailTime = 0.35f;
-    private const float c_TrailStartWidth = 0.09f;
-    private const float c_TrailMinVertexDistance = 0.03f;
+    private static readonly TrailPreset sr_Trail = new() { Time = 0.35f, StartWidth = 0.09f, MinVertexDistance = 0.03f };
 
     private static readonly string[] sr_StarColors =
     [
@@ -70,20 +68,13 @@ public static class StarContent
         rigid.UseGravity = false;
         SphereCollider collider = root.AddComponent<SphereCollider>();
         collider.Radius = c_ColliderRadius;
-        TrailRenderer trail = root.AddComponent<TrailRenderer>();
-        trail.Time = c_TrailTime;
-        trail.StartWidth = c_TrailStartWidth;
-        trail.EndWidth = 0f;
-        trail.MinVertexDistance = c_TrailMinVertexDistance;
-        trail.SharedMaterial = trailMaterial;
+        TrailRenderer trail = sr_Trail.AddTo(root, trailMaterial);
         trail.Enabled = false;
 
         GameObject body = GameObject.CreateTemplate("Body");
         body.Layer = root.Layer;
         body.Transform.SetParent(root.Transform, worldPositionStays: false);
-        body.AddComponent<MeshFilter>().Mesh = mesh;
-        MeshRenderer renderer = body.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = bodyMaterial;
+        MeshRenderer renderer = body.AddMesh(mesh, bodyMaterial);
         body.AddComponent<StarMovement>();
 
         Star star = root.AddComponent<Star>();
