@@ -13,10 +13,11 @@ internal sealed class HullShape : IConvexShape
 {
     private readonly ConvexHull m_Hull;
     private readonly Vector3[] m_Vertices;
-    private readonly Vector3[] m_Normals;
-    private readonly float[] m_Offsets;
-    private readonly Vector3[] m_FaceAxes;
-    private readonly Vector3[] m_EdgeAxes;
+    // Made at the first test that reads planes: most hulls are only ever seen by the broad phase.
+    private Vector3[] m_Normals = [];
+    private float[] m_Offsets = [];
+    private Vector3[] m_FaceAxes = [];
+    private Vector3[] m_EdgeAxes = [];
     private bool m_IsFlat;
     private Vector3 m_Mean;
     private Vector3 m_Size;
@@ -28,10 +29,6 @@ internal sealed class HullShape : IConvexShape
     {
         m_Hull = hull;
         m_Vertices = new Vector3[hull.Vertices.Length];
-        m_Normals = new Vector3[hull.TriangleCount];
-        m_Offsets = new float[hull.TriangleCount];
-        m_FaceAxes = new Vector3[hull.FaceTriangles.Length];
-        m_EdgeAxes = new Vector3[hull.EdgePairs.Length / 2];
     }
 
     public ReadOnlySpan<Vector3> Vertices => m_Vertices;
@@ -78,6 +75,13 @@ internal sealed class HullShape : IConvexShape
 
     private void RefreshPlanes()
     {
+        if (m_Normals.Length != m_Hull.TriangleCount)
+        {
+            m_Normals = new Vector3[m_Hull.TriangleCount];
+            m_Offsets = new float[m_Hull.TriangleCount];
+            m_FaceAxes = new Vector3[m_Hull.FaceTriangles.Length];
+            m_EdgeAxes = new Vector3[m_Hull.EdgePairs.Length / 2];
+        }
         if (!m_PlanesStale)
         {
             return;

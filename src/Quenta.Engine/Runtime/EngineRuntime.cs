@@ -389,9 +389,11 @@ internal sealed class EngineRuntime
         }
         foreach (GameObject gameObject in subtree)
         {
-            foreach (Component component in gameObject.Components)
+            // Indexed: a foreach over the read-only list boxes its enumerator.
+            IReadOnlyList<Component> components = gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                component.IsDestroyed = true;
+                components[i].IsDestroyed = true;
             }
             gameObject.IsDestroyed = true;
             gameObject.Scene = null;

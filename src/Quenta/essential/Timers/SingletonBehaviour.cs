@@ -31,6 +31,11 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
                 Debug.LogWarning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed. Returning null.");
                 return Held;
             }
+            // A live instance needs no lock: the lock only keeps two first reads from making two.
+            if (Held is T held)
+            {
+                return held;
+            }
             lock (s_Lock)
             {
                 if (Held is null)

@@ -27,6 +27,8 @@ public sealed class Goal : PolygonGoal
     private int mIndex;
     private SphereCollider? mCollider;
     private RoutineTimer? mCreateStarsTimer;
+    // Made once: each turn chains the next, and a fresh delegate per turn was the only garbage while aiming.
+    private Action? mDoRotate;
 
     protected override float PolygonRadius => mRadius;
 
@@ -107,7 +109,7 @@ public sealed class Goal : PolygonGoal
             Transform.RotateAboutAxis(Vector3.UnitZ, degrees, c_TurnDuration)
                 .SetDelay(delay)
                 .SetEase(Ease.OutCubic)
-                .OnComplete(DoRotate);
+                .OnComplete(mDoRotate ??= DoRotate);
         }
         catch (Exception exception)
         {

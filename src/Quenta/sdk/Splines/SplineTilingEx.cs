@@ -292,7 +292,16 @@ public sealed class SplineTilingEx : Behaviour
 
     // An entry whose object was destroyed elsewhere is no longer found, so its segment is made anew.
     private SegmentMesh? FindInUse(string name)
-        => m_UsingSegmentMeshes.Find(s => IsAlive(s.SegmentObject) && s.SegmentObject.Name == name);
+    {
+        foreach (SegmentMesh segmentMesh in m_UsingSegmentMeshes)
+        {
+            if (IsAlive(segmentMesh.SegmentObject) && segmentMesh.SegmentObject.Name == name)
+            {
+                return segmentMesh;
+            }
+        }
+        return null;
+    }
 
     private static string? ObjectName(SegmentMesh segmentMesh)
         => IsAlive(segmentMesh.SegmentObject) ? segmentMesh.SegmentObject.Name : null;
