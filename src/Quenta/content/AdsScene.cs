@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using Quenta.Engine.UI;
+using Quenta.Essential;
 using Quenta.Game;
 
 namespace Quenta.Content;
@@ -28,6 +29,8 @@ public static class AdsScene
     private static void Build(Scene scene)
     {
         GameTemplates.AddTo(new GameObject(nameof(AssetTree)));
+        // The goals and the analytics read the level; this scene plays no levels, so it keeps the first.
+        new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
         new GameObject(nameof(Quenta.Game.Environment)).AddComponent<Quenta.Game.Environment>();
         CameraBehaviour rig = AreaTemplates.CreateCameraRig(new GameObject("Anchor").Transform, 0f);
         Camera camera = rig.GetComponent<Camera>()!;

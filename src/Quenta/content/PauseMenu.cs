@@ -71,6 +71,11 @@ public sealed class PauseMenu : Behaviour
                 Pause();
             }
         }
+        // An ad that opened and closed under the panel lifted the pause they share; the panel still holds the game.
+        if (m_Paused && Time.TimeScale != 0f && AdNetworkSdk.Screen.FullScreen is null)
+        {
+            SystemUtility.PauseGame(true);
+        }
         // The press that resumed must be over before the arrow listens again, or its release would shoot.
         if (!m_Paused && m_HeldSlides is not null && !Input.Pointer.IsPressed)
         {

@@ -53,6 +53,15 @@ public sealed class PauseMenuTests
 
         Assert.True(Panel().ActiveInHierarchy);
         Assert.Equal(0f, Time.TimeScale);
+
+        // An ad shown on the return holds the same pause and lifts it when it closes; the panel still holds the game.
+        SystemUtility.PauseGame(true);
+        SystemUtility.PauseGame(false);
+        host.StepFrames(2);
+        Assert.Equal((0f, 0f), (Time.TimeScale, TweenRunner.TimeScale));
+        host.Script.Tap(Centre("Resume"));
+        host.StepFrames(3);
+        Assert.Equal((1f, 1f), (Time.TimeScale, TweenRunner.TimeScale));
     }
 
     [Fact]

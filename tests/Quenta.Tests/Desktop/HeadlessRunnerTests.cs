@@ -36,11 +36,10 @@ public sealed class HeadlessRunnerTests
         Assert.Contains("\"progression02\":\"Level_1\"", File.ReadAllText(Path.Combine(folder.Path, "analytics.jsonl")));
     }
 
+    public static TheoryData<string> LaunchSceneNames => new(LaunchScene.All.Select(static s => s.Name));
+
     [Theory]
-    [InlineData("areas")]
-    [InlineData("flagpoles")]
-    [InlineData("goals")]
-    [InlineData("showcase")]
+    [MemberData(nameof(LaunchSceneNames))]
     public void EverySceneRunsWithoutAnError(string scene)
     {
         using var folder = new TempFolder();

@@ -43,6 +43,9 @@ public sealed class GameWindowTests(WindowDisplay display) : IClassFixture<Windo
             "mousemove", "--window", window, "400", "500", "sleep", "0.2", "mousemove", "--window", window, "530", "500",
             "sleep", "0.2", "mouseup", "1");
         WaitFor(run, "state", "Over");
+        // The panel shows a frame after Over; on a loaded machine that frame can come late, and a click before it
+        // would land on nothing. A player looks at the panel before clicking.
+        System.Threading.Thread.Sleep(1000);
         // The Restart button's centre: 110 px under the middle of a 540 × 960 window. A click with no hold.
         xdotool.Run("mousemove", "--window", window, "270", "590", "click", "1");
         WaitFor(run, "state", "Restore");
