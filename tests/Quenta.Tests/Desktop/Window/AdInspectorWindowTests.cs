@@ -21,7 +21,7 @@ public sealed class AdInspectorWindowTests(WindowDisplay display) : IClassFixtur
         using var folder = new TempFolder();
         // Offline, so no cold-start app-open ad comes up over the game and the inspector with it.
         using var run = DesktopProcess.Start(
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            display.ChildEnvironment,
             "--offline", "--frames", "420", "--seed", "3", "--data-dir", folder.Path, "--screenshot-dir", folder.Path,
             "--screenshot-at", "30,200,400");
         var xdotool = new Xdotool(display.Name!);

@@ -54,7 +54,7 @@ public sealed class AdsInGameWindowTests(WindowDisplay display) : IClassFixture<
         string serverFile = folder.Combine("server.json");
         File.WriteAllText(serverFile, server.ToJsonString());
 
-        using var run = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+        using var run = DesktopProcess.Start(display.ChildEnvironment,
             ["--autoplay", "--autoplay-miss-every", "1", "--consent-region", "other", "--remote-config", serverFile, "--log-ads", "--log-states",
             "--seed", "2", "--frames", "900", "--data-dir", folder.Combine("data"), .. more]);
         run.WaitForExit(TimeSpan.FromSeconds(90));

@@ -25,7 +25,7 @@ public sealed class AdsWindowTests(WindowDisplay display) : IClassFixture<Window
     public void AnInterstitialDrawsOverTheGameTakesThePointerAndItsCloseButtonClosesItOnceTheCountdownEnds()
     {
         using var folder = new TempFolder();
-        using var run = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+        using var run = DesktopProcess.Start(display.ChildEnvironment,
             "--scene", "ads", "--log-ads", "--frames", "20000", "--data-dir", folder.Path,
             "--screenshot-dir", folder.Path, "--screenshot-at", "30");
         var xdotool = new Xdotool(display.Name!);

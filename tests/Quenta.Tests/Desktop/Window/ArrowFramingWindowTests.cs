@@ -23,7 +23,7 @@ public sealed class ArrowFramingWindowTests(WindowDisplay display) : IClassFixtu
             Rect box = LevelFramingTests.ArrowBoxAtReady(seed, 540, 960);
             using var folder = new TempFolder();
             using var run = DesktopProcess.Start(
-                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+                display.ChildEnvironment,
                 "--seed", seed.ToString(CultureInfo.InvariantCulture), "--size", "540x960", "--frames", "60", "--data-dir", folder.Path,
                 "--screenshot-dir", folder.Path, "--screenshot-at", "55");
             run.WaitForExit(TimeSpan.FromSeconds(60));

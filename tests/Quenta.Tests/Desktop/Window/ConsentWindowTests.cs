@@ -19,7 +19,7 @@ public sealed class ConsentWindowTests(WindowDisplay display) : IClassFixture<Wi
     public void TheFirstLaunchAsksInTheWindowAndTheClicksThatTurnPersonalisationOffAreStored()
     {
         using var folder = new TempFolder();
-        using var run = DesktopProcess.Start(Display(), "--consent-region", "eea", "--frames", "3000", "--data-dir", folder.Path,
+        using var run = DesktopProcess.Start(display.ChildEnvironment, "--consent-region", "eea", "--frames", "3000", "--data-dir", folder.Path,
             "--screenshot-dir", folder.Path, "--screenshot-at", "30");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
@@ -64,7 +64,7 @@ public sealed class ConsentWindowTests(WindowDisplay display) : IClassFixture<Wi
 
     private string[] Play(string dataFolder, params string[] more)
     {
-        using var run = DesktopProcess.Start(Display(), ["--autoplay", "--consent-region", "eea", "--log-ads", "--log-states", "--frames", "300",
+        using var run = DesktopProcess.Start(display.ChildEnvironment, ["--autoplay", "--consent-region", "eea", "--log-ads", "--log-states", "--frames", "300",
             "--data-dir", dataFolder, .. more]);
         run.WaitForExit(s_Timeout);
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -110,8 +110,6 @@ public sealed class ConsentWindowTests(WindowDisplay display) : IClassFixture<Wi
             Thread.Sleep(50);
         }
     }
-
-    private Dictionary<string, string?> Display() => new() { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
 
     private static bool IsPanel(Color c) => MathF.Min(c.R, MathF.Min(c.G, c.B)) > 0.9f;
 

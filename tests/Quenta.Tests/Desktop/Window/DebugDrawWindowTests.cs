@@ -22,7 +22,7 @@ public sealed class DebugDrawWindowTests(WindowDisplay display) : IClassFixture<
     {
         using var folder = new TempFolder();
         string[] args = ["--scene", "showcase", "--frames", "40", "--data-dir", folder.Path, "--screenshot-dir", folder.Path, "--screenshot-at", "30", .. options];
-        using var run = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null }, args);
+        using var run = DesktopProcess.Start(display.ChildEnvironment, args);
         run.WaitForExit(TimeSpan.FromSeconds(40));
         Assert.True(run.ExitCode == 0, run.Errors);
         var frame = new ScreenshotFrame(folder.Combine("frame-30.png"));

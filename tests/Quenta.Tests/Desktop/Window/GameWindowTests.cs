@@ -15,7 +15,7 @@ public sealed class GameWindowTests(WindowDisplay display) : IClassFixture<Windo
     {
         using var folder = new TempFolder();
         using var run = DesktopProcess.Start(
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            display.ChildEnvironment,
             "--autoplay", "--autoplay-miss-every", "2", "--log-states", "--seed", "4", "--frames", "900", "--data-dir", folder.Path);
         run.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -33,7 +33,7 @@ public sealed class GameWindowTests(WindowDisplay display) : IClassFixture<Windo
     {
         using var folder = new TempFolder();
         using var run = DesktopProcess.Start(
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            display.ChildEnvironment,
             "--log-states", "--log-sounds", "--seed", "4", "--frames", "1500", "--data-dir", folder.Path);
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];

@@ -14,7 +14,7 @@ public sealed class SafeAreaWindowTests(WindowDisplay display) : IClassFixture<W
     public void TheMarginsOutsideTheSafeAreaArePaintedBlackOverTheSceneAndTheInterface()
     {
         using var folder = new TempFolder();
-        using var run = DesktopProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+        using var run = DesktopProcess.Start(display.ChildEnvironment,
             "--scene", "showcase", "--safe-area", "top=100,bottom=40,left=20,right=30", "--frames", "40",
             "--data-dir", folder.Path, "--screenshot-dir", folder.Path, "--screenshot-at", "30");
         run.WaitForExit(TimeSpan.FromSeconds(40));

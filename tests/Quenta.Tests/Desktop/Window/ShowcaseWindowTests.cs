@@ -21,7 +21,7 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
     public void TheShowcaseDrawsMeshesOnTheirSidesTextAtTheTopAndMasksThatHideWithoutColour()
     {
         using var folder = new TempFolder();
-        using var run = DesktopProcess.Start(Display(), "--scene", "showcase", "--frames", "40", "--seed", "3",
+        using var run = DesktopProcess.Start(display.ChildEnvironment, "--scene", "showcase", "--frames", "40", "--seed", "3",
             "--data-dir", folder.Path, "--screenshot-dir", folder.Path, "--screenshot-at", "30");
         run.WaitForExit(s_Timeout);
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -51,7 +51,7 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
     public void AQuickClickThroughTheWindowPressesTheButtonAndCtrlCQuitsCleanly()
     {
         using var folder = new TempFolder();
-        using var run = DesktopProcess.Start(Display(), "--scene", "showcase", "--frames", "3000", "--data-dir", folder.Path,
+        using var run = DesktopProcess.Start(display.ChildEnvironment, "--scene", "showcase", "--frames", "3000", "--data-dir", folder.Path,
             "--screenshot-dir", folder.Path, "--screenshot-at", "30,240");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
@@ -75,7 +75,7 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
     public void ADragThroughTheWindowRaisesTheSlideEvents()
     {
         using var folder = new TempFolder();
-        using var run = DesktopProcess.Start(Display(), "--scene", "showcase", "--frames", "3000", "--log-input", "--data-dir", folder.Path,
+        using var run = DesktopProcess.Start(display.ChildEnvironment, "--scene", "showcase", "--frames", "3000", "--log-input", "--data-dir", folder.Path,
             "--screenshot-dir", folder.Path, "--screenshot-at", "30");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
@@ -135,8 +135,6 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
             Thread.Sleep(50);
         }
     }
-
-    private Dictionary<string, string?> Display() => new() { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
 
     /// <summary>Where the showcase camera (z = -10, 60° tall) shows a world point, in pixels from the bottom left.</summary>
     private static (int X, int Y) ToScreen(ScreenshotFrame frame, Vector3 world)

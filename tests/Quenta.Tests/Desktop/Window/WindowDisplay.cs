@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 
@@ -42,6 +43,9 @@ public sealed class WindowDisplay : IDisposable
     public static string? UnavailableReason => s_Unavailable.Value;
 
     public string? Name { get; }
+
+    /// <summary>What a child process needs to draw here: this display, and no Wayland to prefer over it.</summary>
+    public IReadOnlyDictionary<string, string?> ChildEnvironment => new Dictionary<string, string?> { ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null };
 
     public static string? FindOnPath(string program)
     {

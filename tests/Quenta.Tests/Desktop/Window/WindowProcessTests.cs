@@ -21,7 +21,7 @@ public sealed class WindowProcessTests(WindowDisplay display) : IClassFixture<Wi
         using var folder = new TempFolder();
         using var workingFolder = new TempFolder();
         using var run = DesktopProcess.StartIn(workingFolder.Path,
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            display.ChildEnvironment,
             "--scene", "showcase", "--frames", "3000", "--data-dir", folder.Path,
             "--screenshot-dir", folder.Combine("frames"), "--screenshot-at", "30");
         var xdotool = new Xdotool(display.Name!);

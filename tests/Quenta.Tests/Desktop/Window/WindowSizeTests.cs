@@ -21,7 +21,7 @@ public sealed class WindowSizeTests(WindowDisplay display) : IClassFixture<Windo
         using var folder = new TempFolder();
         // Offline, so neither the cold-start app-open ad nor a banner covers the interface looked at.
         using var run = DesktopProcess.Start(
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+            display.ChildEnvironment,
             "--offline", "--seed", "3", "--frames", "5000", "--data-dir", folder.Path);
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
