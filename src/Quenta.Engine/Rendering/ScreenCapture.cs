@@ -63,16 +63,32 @@ public static class ScreenCapture
         while (s_Pending.Count > 0)
         {
             string path = s_Pending.Dequeue();
+            // Written aside and renamed into place, so whoever watches the folder never reads half a file.
+            string partial = path + "." + Guid.NewGuid().ToString("N") + ".partial";
             try
             {
-                File.WriteAllBytes(path, png);
+                File.WriteAllBytes(partial, png);
+                File.Move(partial, path, overwrite: true);
                 written++;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 Debug.LogWarning($"The screenshot '{path}' could not be written: {exception.Message}");
+                TryDelete(partial);
             }
         }
         return written;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The unfinished screenshot '{path}' could not be removed: {exception.Message}");
+        }
     }
 }

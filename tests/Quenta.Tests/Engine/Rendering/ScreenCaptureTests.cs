@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.IO;
+using System.Linq;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using Xunit;
@@ -50,6 +51,28 @@ public sealed class ScreenCaptureTests
         Assert.Equal(frame.Pixels, saved.Pixels);
         Assert.Same(frame, ScreenCapture.CaptureScreenshotAsTexture());
         Assert.Equal(0, ScreenCapture.PendingCount);
+    }
+
+    [Fact]
+    public void AShotReplacesAnOlderFileWholeAndAFailedOneLeavesNoPartOfItself()
+    {
+        // The file appears only once complete (a watcher polls for it), so a failure must not leave its part behind.
+        using var folder = new TempFolder();
+        using var host = TestHosts.Start();
+        using var log = new LogCapture();
+        ScreenCapture.Provider = new FixedFrame(new Texture2D(2, 2));
+        string older = folder.Combine("frame-1.png");
+        File.WriteAllText(older, "an older shot");
+        string blocked = folder.Combine("frame-2.png");
+        Directory.CreateDirectory(blocked);
+
+        ScreenCapture.CaptureScreenshot(older);
+        ScreenCapture.CaptureScreenshot(blocked);
+        Assert.Equal(1, ScreenCapture.SavePendingScreenshots());
+
+        Assert.Equal(2, Texture2D.FromPng(File.ReadAllBytes(older)).Width);
+        Assert.Single(log.Messages, static m => m.Level == LogLevel.Warning && m.Text.Contains("frame-2.png", System.StringComparison.Ordinal));
+        Assert.Equal(new[] { older, blocked }, Directory.GetFileSystemEntries(folder.Path).Order(System.StringComparer.Ordinal));
     }
 
     [Fact]
