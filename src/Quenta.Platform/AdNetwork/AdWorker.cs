@@ -83,6 +83,11 @@ internal sealed class AdWorker
         {
             m_Now = Math.Max(m_Now, now);
             m_Frame = frame;
+            // Most frames nothing is due: waking the thread only to find that costs two thread switches.
+            if (!m_IsAdvancing && IndexOfDue() < 0)
+            {
+                return;
+            }
             m_IsAdvancing = true;
             Monitor.PulseAll(m_Lock);
             long deadline = Environment.TickCount64 + c_FrameWaitMs;
