@@ -83,6 +83,9 @@ public abstract class Collider : Component
     /// <summary>The body found for this collider at the start of the current step.</summary>
     internal Rigidbody? StepBody { get; set; }
 
+    /// <summary>The layers whose enters reach a behaviour on this object or its step body's object.</summary>
+    internal uint StepHearing { get; set; }
+
     /// <summary>The shape for the separating-axis routines; none for a sphere.</summary>
     internal virtual IConvexShape? ConvexShape => null;
 

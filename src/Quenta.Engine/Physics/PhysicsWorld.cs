@@ -121,7 +121,11 @@ internal sealed class PhysicsWorld
             Collider collider = m_Colliders[i];
             if (collider.IsParticipating && collider.RefreshShape())
             {
-                collider.StepBody = collider.AttachedRigidbody;
+                Rigidbody? body = collider.AttachedRigidbody;
+                GameObject owner = collider.GameObject;
+                collider.StepBody = body;
+                collider.StepHearing = owner.TriggerEnterLayers
+                    | (body is not null && body.GameObject != owner ? body.GameObject.TriggerEnterLayers : 0u);
                 m_Active.Add(collider);
             }
         }

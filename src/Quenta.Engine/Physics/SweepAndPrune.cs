@@ -6,8 +6,10 @@ namespace Quenta.Engine.Physics;
 
 /// <summary>
 /// The broad phase: colliders sorted by the low end of their box along one axis, then swept so that
-/// only boxes that overlap on that axis are compared. The sweep reads a packed copy of each box so it
-/// stays in cache; buffers grow to the largest count seen.
+/// only boxes that overlap on that axis are compared. A pair of two colliders that neither hear an enter
+/// nor push (most of a scene: outlines, flying stars) can come to nothing, so such a collider is compared
+/// only with the others. The sweep reads a packed copy of each box so it stays in cache; buffers grow to
+/// the largest count seen.
 /// </summary>
 internal sealed class SweepAndPrune
 {
@@ -17,10 +19,14 @@ internal sealed class SweepAndPrune
     private Entry[] m_Sorted = new Entry[64];
     private float[] m_Keys = new float[64];
     private int[] m_Order = new int[64];
+    // Sorted positions of the colliders that hear or push, in order.
+    private int[] m_Observers = new int[64];
 
     /// <summary>
     /// Adds to <paramref name="pairs"/> every pair of refreshed colliders whose boxes overlap, where at
-    /// least one belongs to a body and the two do not belong to the same one.
+    /// least one belongs to a body, the two do not belong to the same one, and at least one hears enters
+    /// (<see cref="Collider.StepHearing"/>) or is solid on a dynamic body. Pairs come in the order of the
+    /// sweep, whichever colliders are left out.
     /// </summary>
     public void FindPairs(List<Collider> colliders, List<ColliderPair> pairs)
     {
@@ -36,11 +42,14 @@ internal sealed class SweepAndPrune
             m_Sorted = new Entry[size];
             m_Keys = new float[size];
             m_Order = new int[size];
+            m_Observers = new int[size];
         }
         for (int i = 0; i < count; i++)
         {
             Collider collider = colliders[i];
-            m_Entries[i] = new Entry(collider.WorldBounds.Min, collider.WorldBounds.Max, collider.StepBody?.InstanceId ?? 0, i);
+            Rigidbody? body = collider.StepBody;
+            bool observes = collider.StepHearing != 0 || (!collider.IsTrigger && body is not null && body.IsDynamic);
+            m_Entries[i] = new Entry(collider.WorldBounds.Min, collider.WorldBounds.Max, body?.InstanceId ?? 0, i, observes);
         }
         int axis = CheapestAxis(m_Entries.AsSpan(0, count));
         for (int i = 0; i < count; i++)
@@ -49,25 +58,46 @@ internal sealed class SweepAndPrune
             m_Order[i] = i;
         }
         m_Keys.AsSpan(0, count).Sort(m_Order.AsSpan(0, count));
+        int observers = 0;
         for (int i = 0; i < count; i++)
         {
             m_Sorted[i] = m_Entries[m_Order[i]];
+            if (m_Sorted[i].Observes)
+            {
+                m_Observers[observers++] = i;
+            }
         }
 
+        int nextObserver = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly Entry a = ref m_Sorted[i];
             float end = Component(a.Max, axis);
-            for (int j = i + 1; j < count && m_Keys[j] <= end; j++)
+            if (nextObserver < observers && m_Observers[nextObserver] == i)
             {
-                ref readonly Entry b = ref m_Sorted[j];
-                // Two static colliders never meet; nor do two of one body.
-                if (a.Body == b.Body || !a.Overlaps(b))
-                {
-                    continue;
-                }
-                pairs.Add(new ColliderPair(colliders[a.Index], colliders[b.Index]));
+                nextObserver++;
             }
+            if (a.Observes)
+            {
+                for (int j = i + 1; j < count && m_Keys[j] <= end; j++)
+                {
+                    Offer(colliders, a, m_Sorted[j], pairs);
+                }
+                continue;
+            }
+            for (int k = nextObserver; k < observers && m_Keys[m_Observers[k]] <= end; k++)
+            {
+                Offer(colliders, a, m_Sorted[m_Observers[k]], pairs);
+            }
+        }
+    }
+
+    private static void Offer(List<Collider> colliders, in Entry a, in Entry b, List<ColliderPair> pairs)
+    {
+        // Two static colliders never meet; nor do two of one body.
+        if (a.Body != b.Body && a.Overlaps(b))
+        {
+            pairs.Add(new ColliderPair(colliders[a.Index], colliders[b.Index]));
         }
     }
 
@@ -122,15 +152,16 @@ internal sealed class SweepAndPrune
         _ => v.Z,
     };
 
-    /// <summary>A collider's box, its body (0 for none) and its place in the caller's list.</summary>
+    /// <summary>A collider's box, its body (0 for none), its place in the caller's list and whether it hears or pushes.</summary>
     private readonly struct Entry
     {
-        public Entry(Vector3 min, Vector3 max, int body, int index)
+        public Entry(Vector3 min, Vector3 max, int body, int index, bool observes)
         {
             Min = min;
             Max = max;
             Body = body;
             Index = index;
+            Observes = observes;
         }
 
         public Vector3 Min { get; }
@@ -140,6 +171,8 @@ internal sealed class SweepAndPrune
         public int Body { get; }
 
         public int Index { get; }
+
+        public bool Observes { get; }
 
         public bool Overlaps(in Entry other)
             => Min.X <= other.Max.X && Max.X >= other.Min.X

@@ -76,29 +76,7 @@ internal sealed class TriggerContacts
     /// that handles it for the other's layer: on the collider's object, or on its body's object (the body
     /// found at the start of the step).
     /// </summary>
-    public static bool IsHeard(Collider collider, Collider other)
-    {
-        uint layer = 1u << other.GameObject.Layer;
-        if (Hears(collider.GameObject, layer))
-        {
-            return true;
-        }
-        Rigidbody? body = collider.StepBody;
-        return body is not null && body.GameObject != collider.GameObject && Hears(body.GameObject, layer);
-    }
-
-    private static bool Hears(GameObject gameObject, uint layer)
-    {
-        IReadOnlyList<Component> components = gameObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour && (behaviour.Kind.TriggerEnterLayers & layer) != 0)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public static bool IsHeard(Collider collider, Collider other) => (collider.StepHearing & (1u << other.GameObject.Layer)) != 0;
 
     /// <summary>
     /// Every behaviour that hears the other's layer on the collider's object, then on its body's object

@@ -76,6 +76,9 @@ public sealed class GameObject : EngineObject
 
     internal bool IsPendingDestroy { get; set; }
 
+    /// <summary>The layers whose trigger enters some behaviour on this object handles, enabled or not.</summary>
+    internal uint TriggerEnterLayers { get; private set; }
+
     public void SetActive(bool value)
     {
         if (m_ActiveSelf == value)
@@ -206,10 +209,30 @@ public sealed class GameObject : EngineObject
         }
         component.Attach(this);
         m_Components.Add(component);
+        if (component is Behaviour behaviour)
+        {
+            TriggerEnterLayers |= behaviour.Kind.TriggerEnterLayers;
+        }
         EngineRuntime.Require().OnComponentAdded(component);
     }
 
-    internal void RemoveComponent(Component component) => m_Components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        m_Components.Remove(component);
+        if (component is not Behaviour)
+        {
+            return;
+        }
+        uint layers = 0;
+        for (int i = 0; i < m_Components.Count; i++)
+        {
+            if (m_Components[i] is Behaviour behaviour)
+            {
+                layers |= behaviour.Kind.TriggerEnterLayers;
+            }
+        }
+        TriggerEnterLayers = layers;
+    }
 
     /// <summary>Recomputes the cached hierarchy state and runs enable or disable steps where it changed.</summary>
     internal void RefreshActiveInHierarchy()
