@@ -17,6 +17,9 @@ public abstract class Collider : Component
     private bool m_ShapeDirty = true;
     private bool m_HasShape;
     private Bounds m_WorldBounds;
+    private static int s_BodyLinks;
+    private int m_BodyLinks = -1;
+    private Rigidbody? m_Body;
 
     private protected Collider()
     {
@@ -61,15 +64,13 @@ public abstract class Collider : Component
     {
         get
         {
-            for (Transform? node = Transform; node is not null; node = node.Parent)
+            // Every step asks for every collider; the walk up is redone only after a parent or a body changed somewhere.
+            if (m_BodyLinks != s_BodyLinks)
             {
-                Rigidbody? body = node.GameObject.GetComponent<Rigidbody>();
-                if (body is not null)
-                {
-                    return body;
-                }
+                m_Body = FindBody();
+                m_BodyLinks = s_BodyLinks;
             }
-            return null;
+            return m_Body;
         }
     }
 
@@ -88,6 +89,9 @@ public abstract class Collider : Component
 
     /// <summary>The shape for the separating-axis routines; none for a sphere.</summary>
     internal virtual IConvexShape? ConvexShape => null;
+
+    /// <summary>Forgets every collider's body: a parent changed, or a body was added or removed.</summary>
+    internal static void OnBodyLinksChanged() => s_BodyLinks = s_BodyLinks == int.MaxValue ? 0 : s_BodyLinks + 1;
 
     /// <summary>Brings the world shape up to date; false when there is no shape (a mesh collider without a mesh).</summary>
     internal bool RefreshShape()
@@ -108,6 +112,19 @@ public abstract class Collider : Component
     internal abstract Vector3 ClosestPointOnShape(Vector3 position);
 
     private protected virtual bool IsSourceChanged => false;
+
+    private Rigidbody? FindBody()
+    {
+        for (Transform? node = Transform; node is not null; node = node.Parent)
+        {
+            Rigidbody? body = node.GameObject.GetComponent<Rigidbody>();
+            if (body is not null)
+            {
+                return body;
+            }
+        }
+        return null;
+    }
 
     private protected abstract bool BuildWorldShape(in Matrix4x4 localToWorld, out Bounds bounds);
 

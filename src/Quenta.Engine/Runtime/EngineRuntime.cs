@@ -401,6 +401,7 @@ internal sealed class EngineRuntime
         subtree.Clear();
         m_SubtreePool.Push(subtree);
         MarkListsDirty();
+        Collider.OnBodyLinksChanged();
     }
 
     private void ForEachBehaviour(GameObject gameObject, Action<EngineRuntime, Behaviour> action)

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Quenta.Engine.Physics;
 using Quenta.Engine.Runtime;
 
 namespace Quenta.Engine;
@@ -209,6 +210,10 @@ public sealed class GameObject : EngineObject
         }
         component.Attach(this);
         m_Components.Add(component);
+        if (component is Rigidbody)
+        {
+            Collider.OnBodyLinksChanged();
+        }
         if (component is Behaviour behaviour)
         {
             TriggerEnterLayers |= behaviour.Kind.TriggerEnterLayers;
@@ -219,6 +224,10 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component component)
     {
         m_Components.Remove(component);
+        if (component is Rigidbody)
+        {
+            Collider.OnBodyLinksChanged();
+        }
         if (component is not Behaviour)
         {
             return;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Quenta.Engine.Physics;
 using Quenta.Engine.Runtime;
 
 namespace Quenta.Engine;
@@ -275,6 +276,7 @@ public sealed class Transform : Component
             Parent.m_Children.Remove(this);
         }
         Parent = parent;
+        Collider.OnBodyLinksChanged();
         if (parent is null)
         {
             runtime.Scenes.AddRoot(GameObject, GameObject.Scene ?? runtime.Scenes.SceneForNewObjects());
@@ -365,6 +367,7 @@ public sealed class Transform : Component
     {
         Parent?.m_Children.Remove(this);
         Parent = null;
+        Collider.OnBodyLinksChanged();
     }
 
     internal void SetSceneRecursive(Scene? scene)

@@ -116,4 +116,54 @@ public sealed class ColliderTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    public enum BodyChange
+    {
+        MovedUnderABody,
+        MovedOutFromUnderIt,
+        BodyAddedAbove,
+        BodyDestroyed,
+        BodyTreeDestroyed,
+    }
+
+    [Theory]
+    [InlineData(BodyChange.MovedUnderABody, "carrier")]
+    [InlineData(BodyChange.MovedOutFromUnderIt, null)]
+    [InlineData(BodyChange.BodyAddedAbove, "holder")]
+    [InlineData(BodyChange.BodyDestroyed, null)]
+    [InlineData(BodyChange.BodyTreeDestroyed, null)]
+    public void TheAttachedBodyFollowsParentsAndBodiesChangedAfterItWasRead(BodyChange change, string? expected)
+    {
+        using var host = TestHosts.Start();
+        var holder = new GameObject("holder");
+        var owner = new GameObject("owner");
+        Rigidbody ownerBody = Body(owner, kinematic: true);
+        holder.Transform.SetParent(owner.Transform);
+        var carrier = new GameObject("carrier");
+        Body(carrier, kinematic: true);
+        SphereCollider ball = Ball("ball", Vector3.Zero, 0.5f);
+        ball.Transform.SetParent(holder.Transform);
+        host.Step();
+        Assert.Same(ownerBody, ball.AttachedRigidbody);
+
+        switch (change)
+        {
+            case BodyChange.MovedUnderABody:
+                ball.Transform.SetParent(carrier.Transform);
+                break;
+            case BodyChange.MovedOutFromUnderIt:
+                ball.Transform.SetParent(null);
+                break;
+            case BodyChange.BodyAddedAbove:
+                Body(holder, kinematic: true);
+                break;
+            case BodyChange.BodyDestroyed:
+                EngineObject.DestroyImmediate(ownerBody);
+                break;
+            case BodyChange.BodyTreeDestroyed:
+                EngineObject.DestroyImmediate(owner);
+                break;
+        }
+
+        Assert.Equal(expected, ball.AttachedRigidbody?.GameObject.Name);
+    }
 }

@@ -198,4 +198,53 @@ public sealed class TriggerTests
         // The tip's own receiver hears every layer, so its pair with the target is still tested.
         Assert.Equal(["target"], range.TipJournal.Entered);
     }
+
+    [Fact]
+    public void EntersOfOneStepComeInOrderAlongTheSweepAmongCollidersNobodyHears()
+    {
+        using var host = TestHosts.Start();
+        BoxCollider sweep = Box("sweep", new Vector3(0f, 20f, 0f), new Vector3(12f, 1f, 1f), "SightTarget");
+        sweep.IsTrigger = true;
+        Body(sweep.GameObject, kinematic: true);
+        TriggerJournal journal = sweep.GameObject.AddComponent<TriggerJournal>();
+        foreach (float x in new[] { 3f, -2f, 1f, -4.5f })
+        {
+            Box("at " + x, new Vector3(x, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        }
+        // Clutter that overlaps the targets and itself but hears nothing and pushes nothing.
+        for (int i = 0; i < 40; i++)
+        {
+            Body(Ball("clutter", new Vector3(-5f + i * 0.25f, 0f, 0f), 0.4f).GameObject, kinematic: true);
+        }
+        host.Step();
+
+        sweep.Transform.Position = Vector3.Zero;
+        host.Step();
+
+        Assert.Equal(["at -4.5", "at -2", "at 1", "at 3"], journal.Entered.FindAll(name => name.StartsWith("at ", System.StringComparison.Ordinal)));
+        Assert.Equal(44, journal.Entered.Count);
+    }
+
+    [Fact]
+    public void AReceiverAddedOrRemovedChangesWhatIsHeardFromTheNextStep()
+    {
+        using var host = TestHosts.Start();
+        var range = new Range();
+        EngineObject.DestroyImmediate(range.TipJournal);
+        EngineObject.DestroyImmediate(range.ArrowJournal);
+        EngineObject.DestroyImmediate(range.TargetJournal);
+        range.Arrow.Transform.Position = Vector3.Zero;
+        host.StepFrames(2);
+
+        TriggerJournal late = range.Target.GameObject.AddComponent<TriggerJournal>();
+        host.StepFrames(2);
+        Assert.Equal(["tip"], late.Entered);
+
+        // Nobody hears the pair any more, so it is dropped, and it enters anew once heard again.
+        EngineObject.DestroyImmediate(late);
+        host.StepFrames(2);
+        TriggerJournal again = range.Tip.GameObject.AddComponent<TriggerJournal>();
+        host.StepFrames(2);
+        Assert.Equal(["target"], again.Entered);
+    }
 }
