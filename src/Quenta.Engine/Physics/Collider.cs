@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine.Rendering;
 
@@ -17,8 +18,7 @@ public abstract class Collider : Component
     private bool m_ShapeDirty = true;
     private bool m_HasShape;
     private Bounds m_WorldBounds;
-    private static int s_BodyLinks;
-    private int m_BodyLinks = -1;
+    private bool m_BodyKnown;
     private Rigidbody? m_Body;
 
     private protected Collider()
@@ -64,11 +64,11 @@ public abstract class Collider : Component
     {
         get
         {
-            // Every step asks for every collider; the walk up is redone only after a parent or a body changed somewhere.
-            if (m_BodyLinks != s_BodyLinks)
+            // Every step asks for every collider; the walk up is redone only after a parent or a body above changed.
+            if (!m_BodyKnown)
             {
                 m_Body = FindBody();
-                m_BodyLinks = s_BodyLinks;
+                m_BodyKnown = true;
             }
             return m_Body;
         }
@@ -90,8 +90,22 @@ public abstract class Collider : Component
     /// <summary>The shape for the separating-axis routines; none for a sphere.</summary>
     internal virtual IConvexShape? ConvexShape => null;
 
-    /// <summary>Forgets every collider's body: a parent changed, or a body was added or removed.</summary>
-    internal static void OnBodyLinksChanged() => s_BodyLinks = s_BodyLinks == int.MaxValue ? 0 : s_BodyLinks + 1;
+    /// <summary>Makes the colliders on <paramref name="root"/> and below look for their body again: a parent or a body changed.</summary>
+    internal static void ForgetBodiesUnder(Transform root)
+    {
+        IReadOnlyList<Component> components = root.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider)
+            {
+                collider.m_BodyKnown = false;
+            }
+        }
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            ForgetBodiesUnder(root.GetChild(i));
+        }
+    }
 
     /// <summary>Brings the world shape up to date; false when there is no shape (a mesh collider without a mesh).</summary>
     internal bool RefreshShape()

@@ -16,12 +16,10 @@ internal sealed class ConvexHull
     // Directions closer than this (as 1 - |cos|) count as one axis.
     private const float c_ParallelTolerance = 1e-6f;
 
-    private ConvexHull(Vector3[] vertices, int[] triangles, int[] faceTriangles, int[] edgePairs)
+    private ConvexHull(Vector3[] vertices, int[] triangles)
     {
         Vertices = vertices;
         Triangles = triangles;
-        FaceTriangles = faceTriangles;
-        EdgePairs = edgePairs;
     }
 
     public Vector3[] Vertices { get; }
@@ -30,10 +28,30 @@ internal sealed class ConvexHull
     public int[] Triangles { get; }
 
     /// <summary>Index of one triangle for each distinct face direction.</summary>
-    public int[] FaceTriangles { get; }
+    public int[] FaceTriangles
+    {
+        get
+        {
+            if (m_FaceTriangles is null)
+            {
+                FindAxes();
+            }
+            return m_FaceTriangles!;
+        }
+    }
 
     /// <summary>Two corner indices for each distinct edge direction.</summary>
-    public int[] EdgePairs { get; }
+    public int[] EdgePairs
+    {
+        get
+        {
+            if (m_EdgePairs is null)
+            {
+                FindAxes();
+            }
+            return m_EdgePairs!;
+        }
+    }
 
     public int TriangleCount => Triangles.Length / 3;
 
@@ -42,6 +60,11 @@ internal sealed class ConvexHull
 
     [ThreadStatic]
     private static Scratch? s_Scratch;
+
+    // Found at the first test that needs axes: comparing every direction with every other is the dear part,
+    // and most hulls (outlines bent anew each frame) are only ever seen by the broad phase.
+    private int[]? m_FaceTriangles;
+    private int[]? m_EdgePairs;
 
     /// <summary>The hull of a mesh, or none when it has no triangle with an area; built once per mesh version however many colliders use the mesh.</summary>
     public static ConvexHull? Of(Mesh mesh)
@@ -81,10 +104,6 @@ internal sealed class ConvexHull
         }
 
         List<int> triangles = work.Triangles;
-        List<Vector3> faceDirections = work.FaceDirections;
-        List<int> faceTriangles = work.FaceTriangles;
-        List<Vector3> edgeDirections = work.EdgeDirections;
-        List<int> edgePairs = work.EdgePairs;
         for (int i = 0; i + 2 < meshTriangles.Length; i += 3)
         {
             int a = remap[meshTriangles[i]];
@@ -95,26 +114,45 @@ internal sealed class ConvexHull
             {
                 continue;
             }
-            int triangle = triangles.Count / 3;
             triangles.Add(a);
             triangles.Add(b);
             triangles.Add(c);
-            if (AddDistinct(faceDirections, Vector3.Normalize(normal)))
-            {
-                faceTriangles.Add(triangle);
-            }
-            AddEdge(corners, edgeDirections, edgePairs, a, b);
-            AddEdge(corners, edgeDirections, edgePairs, b, c);
-            AddEdge(corners, edgeDirections, edgePairs, c, a);
         }
         if (triangles.Count == 0)
         {
             return null;
         }
-        return new ConvexHull(corners.ToArray(), triangles.ToArray(), faceTriangles.ToArray(), edgePairs.ToArray());
+        return new ConvexHull(corners.ToArray(), triangles.ToArray());
     }
 
-    private static void AddEdge(List<Vector3> corners, List<Vector3> directions, List<int> pairs, int from, int to)
+    private void FindAxes()
+    {
+        Scratch work = s_Scratch ??= new Scratch();
+        work.Clear();
+        List<Vector3> faceDirections = work.FaceDirections;
+        List<int> faceTriangles = work.FaceTriangles;
+        List<Vector3> edgeDirections = work.EdgeDirections;
+        List<int> edgePairs = work.EdgePairs;
+        Vector3[] corners = Vertices;
+        for (int t = 0; t < TriangleCount; t++)
+        {
+            int a = Triangles[3 * t];
+            int b = Triangles[3 * t + 1];
+            int c = Triangles[3 * t + 2];
+            Vector3 normal = Vector3.Cross(corners[b] - corners[a], corners[c] - corners[a]);
+            if (AddDistinct(faceDirections, Vector3.Normalize(normal)))
+            {
+                faceTriangles.Add(t);
+            }
+            AddEdge(corners, edgeDirections, edgePairs, a, b);
+            AddEdge(corners, edgeDirections, edgePairs, b, c);
+            AddEdge(corners, edgeDirections, edgePairs, c, a);
+        }
+        m_FaceTriangles = faceTriangles.ToArray();
+        m_EdgePairs = edgePairs.ToArray();
+    }
+
+    private static void AddEdge(Vector3[] corners, List<Vector3> directions, List<int> pairs, int from, int to)
     {
         if (AddDistinct(directions, Vector3.Normalize(corners[to] - corners[from])))
         {

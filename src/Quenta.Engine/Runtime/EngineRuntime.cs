@@ -382,6 +382,7 @@ internal sealed class EngineRuntime
         if (root.Transform.Parent is null)
         {
             Scenes.RemoveRoot(root);
+            Collider.ForgetBodiesUnder(root.Transform);
         }
         else
         {
@@ -401,7 +402,6 @@ internal sealed class EngineRuntime
         subtree.Clear();
         m_SubtreePool.Push(subtree);
         MarkListsDirty();
-        Collider.OnBodyLinksChanged();
     }
 
     private void ForEachBehaviour(GameObject gameObject, Action<EngineRuntime, Behaviour> action)

@@ -212,7 +212,7 @@ public sealed class GameObject : EngineObject
         m_Components.Add(component);
         if (component is Rigidbody)
         {
-            Collider.OnBodyLinksChanged();
+            Collider.ForgetBodiesUnder(Transform);
         }
         if (component is Behaviour behaviour)
         {
@@ -226,7 +226,7 @@ public sealed class GameObject : EngineObject
         m_Components.Remove(component);
         if (component is Rigidbody)
         {
-            Collider.OnBodyLinksChanged();
+            Collider.ForgetBodiesUnder(Transform);
         }
         if (component is not Behaviour)
         {

@@ -276,7 +276,7 @@ public sealed class Transform : Component
             Parent.m_Children.Remove(this);
         }
         Parent = parent;
-        Collider.OnBodyLinksChanged();
+        Collider.ForgetBodiesUnder(this);
         if (parent is null)
         {
             runtime.Scenes.AddRoot(GameObject, GameObject.Scene ?? runtime.Scenes.SceneForNewObjects());
@@ -367,7 +367,7 @@ public sealed class Transform : Component
     {
         Parent?.m_Children.Remove(this);
         Parent = null;
-        Collider.OnBodyLinksChanged();
+        Collider.ForgetBodiesUnder(this);
     }
 
     internal void SetSceneRecursive(Scene? scene)
