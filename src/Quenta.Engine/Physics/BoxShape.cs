@@ -20,10 +20,13 @@ internal sealed class BoxShape : IConvexShape
 
     public ReadOnlySpan<Vector3> EdgeAxes => m_Axes;
 
+    public int Placement { get; private set; }
+
     public Bounds Set(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
     {
         Center = center;
         HalfExtents = halfExtents;
+        Placement++;
         m_Axes[0] = axisX;
         m_Axes[1] = axisY;
         m_Axes[2] = axisZ;

@@ -33,6 +33,8 @@ internal sealed class HullShape : IConvexShape
 
     public ReadOnlySpan<Vector3> Vertices => m_Vertices;
 
+    public int Placement { get; private set; }
+
     public ReadOnlySpan<Vector3> FaceAxes
     {
         get
@@ -67,6 +69,7 @@ internal sealed class HullShape : IConvexShape
         m_Mean = sum / m_Vertices.Length;
         m_Size = max - min;
         m_PlanesStale = true;
+        Placement++;
 
         var bounds = default(Bounds);
         bounds.SetMinMax(min, max);

@@ -15,6 +15,9 @@ internal interface IConvexShape
     /// <summary>Unit directions of the edges, one per direction (sign free).</summary>
     ReadOnlySpan<Vector3> EdgeAxes { get; }
 
+    /// <summary>Changes whenever the corners move, so spans measured on them can be kept until then.</summary>
+    int Placement { get; }
+
     /// <summary>The nearest point of the solid; the point itself when it is inside.</summary>
     Vector3 ClosestPoint(Vector3 point);
 

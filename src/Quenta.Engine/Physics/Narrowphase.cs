@@ -15,6 +15,28 @@ internal static class Narrowphase
     public static bool Overlaps(Collider a, Collider b) => Penetration(a, b, Vector3.One, out _, out _);
 
     /// <summary>
+    /// As <see cref="Overlaps(Collider, Collider)"/>, starting from what the pair's last test left in
+    /// <paramref name="last"/> (the axis that parted them is tried first) and leaving this one's there.
+    /// </summary>
+    public static bool Overlaps(Collider a, Collider b, PairProjections last)
+    {
+        if (a is SphereCollider || b is SphereCollider)
+        {
+            return Overlaps(a, b);
+        }
+        IConvexShape shapeA = a.ConvexShape!;
+        IConvexShape shapeB = b.ConvexShape!;
+        last.Begin(shapeA, shapeB);
+        if (last.Parting >= 0 && Parts(shapeA, shapeB, last.Parting, last))
+        {
+            return false;
+        }
+        bool overlaps = Shapes(shapeA, shapeB, Vector3.One, out _, out _, out int parting, last);
+        last.Parting = parting;
+        return overlaps;
+    }
+
+    /// <summary>
     /// Whether two refreshed colliders overlap, and if so the normal (from a to b) and depth of the
     /// cheapest way apart when only the world axes in <paramref name="free"/> (1 or 0 each) may move.
     /// </summary>
@@ -35,7 +57,7 @@ internal static class Narrowphase
         {
             return SphereInShape(sphere.WorldCenter, sphere.WorldRadius, a.ConvexShape!, out normal, out depth);
         }
-        return Shapes(a.ConvexShape!, b.ConvexShape!, free, out normal, out depth);
+        return Shapes(a.ConvexShape!, b.ConvexShape!, free, out normal, out depth, out _, null);
     }
 
     public static bool SphereOverlaps(Collider collider, Vector3 center, float radius)
@@ -54,7 +76,7 @@ internal static class Narrowphase
         {
             return SphereInShape(sphere.WorldCenter, sphere.WorldRadius, shape, out _, out _);
         }
-        return Shapes(collider.ConvexShape!, shape, Vector3.One, out _, out _);
+        return Shapes(collider.ConvexShape!, shape, Vector3.One, out _, out _, out _, null);
     }
 
     private static bool Spheres(Vector3 centerA, float radiusA, Vector3 centerB, float radiusB, Vector3 free,
@@ -94,24 +116,27 @@ internal static class Narrowphase
         return true;
     }
 
-    /// <summary>Separating axes: the face normals of both and the crosses of their edge directions.</summary>
-    private static bool Shapes(IConvexShape a, IConvexShape b, Vector3 free, out Vector3 normal, out float depth)
+    /// <summary>
+    /// Separating axes: the face normals of both and the crosses of their edge directions, counted in that
+    /// order; <paramref name="parting"/> is the first that parts them, -1 when none does.
+    /// </summary>
+    private static bool Shapes(IConvexShape a, IConvexShape b, Vector3 free, out Vector3 normal, out float depth, out int parting,
+        PairProjections? last)
     {
         var best = new AxisChoice(free);
-        ReadOnlySpan<Vector3> cornersA = a.Vertices;
-        ReadOnlySpan<Vector3> cornersB = b.Vertices;
         ReadOnlySpan<Vector3> facesA = a.FaceAxes;
-        for (int i = 0; i < facesA.Length; i++)
+        parting = 0;
+        for (int i = 0; i < facesA.Length; i++, parting++)
         {
-            if (!TryAxis(cornersA, cornersB, facesA[i], ref best))
+            if (!TryAxis(a, b, parting, facesA[i], ref best, last))
             {
                 return NoOverlap(out normal, out depth);
             }
         }
         ReadOnlySpan<Vector3> facesB = b.FaceAxes;
-        for (int i = 0; i < facesB.Length; i++)
+        for (int i = 0; i < facesB.Length; i++, parting++)
         {
-            if (!TryAxis(cornersA, cornersB, facesB[i], ref best))
+            if (!TryAxis(a, b, parting, facesB[i], ref best, last))
             {
                 return NoOverlap(out normal, out depth);
             }
@@ -120,20 +145,51 @@ internal static class Narrowphase
         ReadOnlySpan<Vector3> edgesB = b.EdgeAxes;
         for (int i = 0; i < edgesA.Length; i++)
         {
-            for (int j = 0; j < edgesB.Length; j++)
+            for (int j = 0; j < edgesB.Length; j++, parting++)
             {
-                if (!TryAxis(cornersA, cornersB, Vector3.Cross(edgesA[i], edgesB[j]), ref best))
+                if (!TryAxis(a, b, parting, Vector3.Cross(edgesA[i], edgesB[j]), ref best, last))
                 {
                     return NoOverlap(out normal, out depth);
                 }
             }
         }
+        parting = -1;
         normal = best.Normal;
         depth = best.Depth;
         return best.Depth >= 0f;
     }
 
-    private static bool TryAxis(ReadOnlySpan<Vector3> a, ReadOnlySpan<Vector3> b, Vector3 axis, ref AxisChoice best)
+    /// <summary>Whether the axis counted as <paramref name="index"/> by <see cref="Shapes"/> parts the shapes now.</summary>
+    private static bool Parts(IConvexShape a, IConvexShape b, int index, PairProjections last)
+    {
+        ReadOnlySpan<Vector3> facesA = a.FaceAxes;
+        ReadOnlySpan<Vector3> facesB = b.FaceAxes;
+        ReadOnlySpan<Vector3> edgesA = a.EdgeAxes;
+        ReadOnlySpan<Vector3> edgesB = b.EdgeAxes;
+        int slot = index;
+        Vector3 axis;
+        if (index < facesA.Length)
+        {
+            axis = facesA[index];
+        }
+        else if ((index -= facesA.Length) < facesB.Length)
+        {
+            axis = facesB[index];
+        }
+        else if ((index -= facesB.Length) < edgesA.Length * edgesB.Length)
+        {
+            axis = Vector3.Cross(edgesA[index / edgesB.Length], edgesB[index % edgesB.Length]);
+        }
+        else
+        {
+            // The shapes changed since: not an axis of theirs any more.
+            return false;
+        }
+        var unused = new AxisChoice(Vector3.One);
+        return !TryAxis(a, b, slot, axis, ref unused, last);
+    }
+
+    private static bool TryAxis(IConvexShape a, IConvexShape b, int slot, Vector3 axis, ref AxisChoice best, PairProjections? last)
     {
         float length = axis.Length();
         if (length < c_MinAxisLength)
@@ -141,8 +197,17 @@ internal static class Narrowphase
             return true;
         }
         axis /= length;
-        Project(a, axis, out float minA, out float maxA);
-        Project(b, axis, out float minB, out float maxB);
+        float minA, maxA, minB, maxB;
+        if (last is null)
+        {
+            Project(a.Vertices, axis, out minA, out maxA);
+            Project(b.Vertices, axis, out minB, out maxB);
+        }
+        else
+        {
+            last.ProjectA(a, slot, axis, out minA, out maxA);
+            last.ProjectB(b, slot, axis, out minB, out maxB);
+        }
         float forward = maxA - minB;
         float backward = maxB - minA;
         if (forward < 0f || backward < 0f)
@@ -160,7 +225,7 @@ internal static class Narrowphase
         return true;
     }
 
-    private static void Project(ReadOnlySpan<Vector3> vertices, Vector3 axis, out float min, out float max)
+    public static void Project(ReadOnlySpan<Vector3> vertices, Vector3 axis, out float min, out float max)
     {
         min = float.PositiveInfinity;
         max = float.NegativeInfinity;

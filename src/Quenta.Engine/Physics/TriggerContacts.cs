@@ -17,6 +17,10 @@ internal sealed class TriggerContacts
     private List<ColliderPair> m_NextPairs = new();
     private readonly List<ColliderPair> m_Entered = new();
     private readonly List<Behaviour> m_Receivers = new();
+    // What each tested pair's last exact test left, kept while the pair stays a candidate.
+    private Dictionary<long, PairProjections> m_Projections = new();
+    private Dictionary<long, PairProjections> m_NextProjections = new();
+    private readonly Stack<PairProjections> m_SpareProjections = new();
 
     public bool IsEmpty => m_Pairs.Count == 0;
 
@@ -30,8 +34,24 @@ internal sealed class TriggerContacts
         {
             ColliderPair pair = candidates[i];
             // Bodies pushed out in this step have moved since the broad phase.
-            if (!pair.A.RefreshShape() || !pair.B.RefreshShape() || !Narrowphase.Overlaps(pair.A, pair.B)
-                || !m_NextKeys.Add(pair.Key))
+            if (!pair.A.RefreshShape() || !pair.B.RefreshShape())
+            {
+                continue;
+            }
+            if (!m_NextProjections.TryGetValue(pair.Key, out PairProjections? last))
+            {
+                if (m_Projections.Remove(pair.Key, out last))
+                {
+                    m_NextProjections.Add(pair.Key, last);
+                }
+                else
+                {
+                    last = m_SpareProjections.Count > 0 ? m_SpareProjections.Pop() : new PairProjections();
+                    last.Reset();
+                    m_NextProjections.Add(pair.Key, last);
+                }
+            }
+            if (!Narrowphase.Overlaps(pair.A, pair.B, last) || !m_NextKeys.Add(pair.Key))
             {
                 continue;
             }
@@ -43,6 +63,13 @@ internal sealed class TriggerContacts
         }
         (m_Keys, m_NextKeys) = (m_NextKeys, m_Keys);
         (m_Pairs, m_NextPairs) = (m_NextPairs, m_Pairs);
+        // Pairs no longer candidates give theirs back.
+        foreach (PairProjections gone in m_Projections.Values)
+        {
+            m_SpareProjections.Push(gone);
+        }
+        m_Projections.Clear();
+        (m_Projections, m_NextProjections) = (m_NextProjections, m_Projections);
 
         for (int i = 0; i < m_Entered.Count; i++)
         {

@@ -247,4 +247,38 @@ public sealed class TriggerTests
         host.StepFrames(2);
         Assert.Equal(["target"], again.Entered);
     }
+
+    [Fact]
+    public void AnArrowSlidingPastATurnedMeshEntersOnlyOnTouchAndAgainAfterTheMeshMovedAwayAndBack()
+    {
+        using var host = TestHosts.Start();
+        // A unit cube turned into a diamond: its box reaches the arrow's path well before its faces do.
+        var diamond = new GameObject("diamond");
+        diamond.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, System.MathF.PI / 4f);
+        MeshCollider hull = diamond.AddComponent<MeshCollider>();
+        hull.SharedMesh = Cube();
+        hull.Convex = true;
+        hull.IsTrigger = true;
+        TriggerJournal journal = diamond.AddComponent<TriggerJournal>();
+        BoxCollider arrow = Box("arrow", new Vector3(-1.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        Body(arrow.GameObject, kinematic: true);
+
+        // The arrow's right side meets the diamond's upper left face where x = -0.457, so at x = -0.707.
+        float enteredAt = float.NaN;
+        for (float x = -1.5f; x < -0.5f && journal.Entered.Count == 0; x += 0.02f)
+        {
+            arrow.Transform.Position = new Vector3(x, 0.5f, 0f);
+            host.Step();
+            enteredAt = x;
+        }
+        Assert.Equal(["arrow"], journal.Entered);
+        Assert.InRange(enteredAt, -0.71f, -0.68f);
+
+        // A little way off: the boxes still meet, the faces no longer do.
+        diamond.Transform.Position = new Vector3(0.15f, 0f, 0f);
+        host.StepFrames(2);
+        diamond.Transform.Position = Vector3.Zero;
+        host.StepFrames(2);
+        Assert.Equal(["arrow", "arrow"], journal.Entered);
+    }
 }
