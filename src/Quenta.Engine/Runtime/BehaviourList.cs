@@ -11,11 +11,11 @@ namespace Quenta.Engine.Runtime;
 internal sealed class BehaviourList
 {
     private static readonly Comparison<Behaviour> s_ByOrder = CompareByOrder;
-    private static readonly IComparer<Behaviour> s_Comparer = Comparer<Behaviour>.Create(s_ByOrder);
     private static readonly Predicate<Behaviour> s_IsDestroyed = static behaviour => behaviour.IsDestroyed;
 
-    private readonly List<Behaviour> m_Items = new();
     private readonly List<Behaviour> m_Pending = new();
+    private List<Behaviour> m_Items = new();
+    private List<Behaviour> m_Merged = new();
     private bool m_HasRemovals;
 
     public int Count => m_Items.Count;
@@ -39,11 +39,31 @@ internal sealed class BehaviourList
         {
             return;
         }
-        foreach (Behaviour behaviour in m_Pending)
+        // A shot wakes hundreds at once: one merge of two sorted runs instead of an insertion (a shift) each.
+        m_Pending.Sort(s_ByOrder);
+        if (m_Items.Count == 0 || CompareByOrder(m_Items[^1], m_Pending[0]) < 0)
         {
-            int index = m_Items.BinarySearch(behaviour, s_Comparer);
-            m_Items.Insert(index < 0 ? ~index : index, behaviour);
+            m_Items.AddRange(m_Pending);
+            m_Pending.Clear();
+            return;
         }
+        m_Merged.Clear();
+        int item = 0;
+        int pending = 0;
+        while (item < m_Items.Count && pending < m_Pending.Count)
+        {
+            m_Merged.Add(CompareByOrder(m_Items[item], m_Pending[pending]) <= 0 ? m_Items[item++] : m_Pending[pending++]);
+        }
+        for (; item < m_Items.Count; item++)
+        {
+            m_Merged.Add(m_Items[item]);
+        }
+        for (; pending < m_Pending.Count; pending++)
+        {
+            m_Merged.Add(m_Pending[pending]);
+        }
+        (m_Items, m_Merged) = (m_Merged, m_Items);
+        m_Merged.Clear();
         m_Pending.Clear();
     }
 

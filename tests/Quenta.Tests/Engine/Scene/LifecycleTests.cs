@@ -39,6 +39,29 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void BehavioursAddedOnLaterFramesUpdateInExecutionOrderThenCreationAmongTheOlderOnes()
+    {
+        using var host = TestHosts.Start();
+        new GameObject("a").AddComponent<Probe>().Label = "late1";
+        new GameObject("b").AddComponent<EarlyProbe>().Label = "early1";
+        host.Step();
+        var gone = new GameObject("c");
+        gone.AddComponent<Probe>().Label = "gone";
+        new GameObject("d").AddComponent<EarlyProbe>().Label = "early2";
+        host.Step();
+        EngineObject.Destroy(gone);
+        new GameObject("e").AddComponent<Probe>().Label = "late2";
+        new GameObject("f").AddComponent<EarlyProbe>().Label = "early3";
+        host.StepFrames(2);
+        Probe.Journal.Clear();
+
+        host.Step();
+
+        string[] updates = Probe.Journal.Where(static e => e.Contains(":Update")).ToArray();
+        Assert.Equal(new[] { "early1:Update@5", "early2:Update@5", "early3:Update@5", "late1:Update@5", "late2:Update@5" }, updates);
+    }
+
+    [Fact]
     public void ObjectsCreatedInactiveWakeWhenFirstActivated()
     {
         using var host = TestHosts.Start();
