@@ -290,7 +290,8 @@ public sealed class CurveMath : Behaviour
             else
             {
                 length = 0.0;
-                Subdivide(p0, p1, p2, p3, 0f, p0, 1f, p3, 0, ref length);
+                var controls = new Controls(p0, p1, p2, p3);
+                Subdivide(in controls, 0f, p0, 1f, p3, Vector3.Distance(p0, p3), 0, ref length);
             }
             m_Sections.Add(new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleCount - firstSample));
             start += length;
@@ -298,14 +299,13 @@ public sealed class CurveMath : Behaviour
         m_Length = (float)start;
     }
 
-    private void Subdivide(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t0, Vector3 a, float t1, Vector3 b,
-        int depth, ref double length)
+    // Each piece is handed its chord: its parent measured it already, as one of its halves.
+    private void Subdivide(in Controls curve, float t0, Vector3 a, float t1, Vector3 b, double chord, int depth, ref double length)
     {
         float tm = 0.5f * (t0 + t1);
-        Vector3 m = Bezier.Point(p0, p1, p2, p3, tm);
+        Vector3 m = Bezier.Point(curve.P0, curve.P1, curve.P2, curve.P3, tm);
         double first = Vector3.Distance(a, m);
         double second = Vector3.Distance(m, b);
-        double chord = Vector3.Distance(a, b);
         double halves = first + second;
         if (depth >= c_MaxDepth || (depth >= c_MinDepth && halves - chord <= c_Flatness * halves))
         {
@@ -318,7 +318,9 @@ public sealed class CurveMath : Behaviour
             AddSample(t1, length);
             return;
         }
-        Subdivide(p0, p1, p2, p3, t0, a, tm, m, depth + 1, ref length);
-        Subdivide(p0, p1, p2, p3, tm, m, t1, b, depth + 1, ref length);
+        Subdivide(in curve, t0, a, tm, m, first, depth + 1, ref length);
+        Subdivide(in curve, tm, m, t1, b, second, depth + 1, ref length);
     }
+
+    private readonly record struct Controls(Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3);
 }
