@@ -22,6 +22,8 @@ internal sealed class BoxShape : IConvexShape
 
     public int Placement { get; private set; }
 
+    public bool IsModest { get; private set; }
+
     public Bounds Set(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
     {
         Center = center;
@@ -37,7 +39,13 @@ internal sealed class BoxShape : IConvexShape
         {
             m_Corners[i] = center + ((i & 1) == 0 ? -x : x) + ((i & 2) == 0 ? -y : y) + ((i & 4) == 0 ? -z : z);
         }
+        Vector3 sum = Vector3.Zero;
+        for (int i = 0; i < 8; i++)
+        {
+            sum += m_Corners[i];
+        }
         Vector3 reach = Vector3.Abs(x) + Vector3.Abs(y) + Vector3.Abs(z);
+        IsModest = ConvexSpans.AreModest(sum, center - reach, center + reach);
         var bounds = default(Bounds);
         bounds.SetMinMax(center - reach, center + reach);
         return bounds;

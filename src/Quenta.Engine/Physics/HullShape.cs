@@ -35,6 +35,8 @@ internal sealed class HullShape : IConvexShape
 
     public int Placement { get; private set; }
 
+    public bool IsModest { get; private set; }
+
     public ReadOnlySpan<Vector3> FaceAxes
     {
         get
@@ -67,6 +69,7 @@ internal sealed class HullShape : IConvexShape
             sum += v;
         }
         m_Mean = sum / m_Vertices.Length;
+        IsModest = ConvexSpans.AreModest(sum, min, max);
         m_Size = max - min;
         m_PlanesStale = true;
         Placement++;

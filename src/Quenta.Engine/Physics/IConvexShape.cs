@@ -15,6 +15,9 @@ internal interface IConvexShape
     /// <summary>Unit directions of the edges, one per direction (sign free).</summary>
     ReadOnlySpan<Vector3> EdgeAxes { get; }
 
+    /// <summary>Every corner is finite and near enough the origin that spans along a unit axis cannot overflow.</summary>
+    bool IsModest { get; }
+
     /// <summary>Changes whenever the corners move, so spans measured on them can be kept until then.</summary>
     int Placement { get; }
 

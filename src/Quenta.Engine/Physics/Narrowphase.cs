@@ -31,9 +31,89 @@ internal static class Narrowphase
         {
             return false;
         }
-        bool overlaps = Shapes(shapeA, shapeB, Vector3.One, out _, out _, out int parting, last);
+        int parting;
+        bool overlaps = shapeA.IsModest && shapeB.IsModest
+            ? ShapesMeet(shapeA, shapeB, out parting, last)
+            : Shapes(shapeA, shapeB, Vector3.One, out _, out _, out parting, last);
         last.Parting = parting;
         return overlaps;
+    }
+
+    /// <summary>
+    /// Whether <see cref="Shapes"/> would find them overlapping, for modest corners: the axes in the same
+    /// order, but the larger shape's span is only searched for a corner on each side of the smaller's
+    /// (its interval meets the other's exactly when both exist), which overlapping pairs find early.
+    /// </summary>
+    private static bool ShapesMeet(IConvexShape a, IConvexShape b, out int parting, PairProjections last)
+    {
+        bool tested = false;
+        ReadOnlySpan<Vector3> facesA = a.FaceAxes;
+        parting = 0;
+        for (int i = 0; i < facesA.Length; i++, parting++)
+        {
+            if (!Meets(a, b, parting, facesA[i], last, ref tested))
+            {
+                return false;
+            }
+        }
+        ReadOnlySpan<Vector3> facesB = b.FaceAxes;
+        for (int i = 0; i < facesB.Length; i++, parting++)
+        {
+            if (!Meets(a, b, parting, facesB[i], last, ref tested))
+            {
+                return false;
+            }
+        }
+        ReadOnlySpan<Vector3> edgesA = a.EdgeAxes;
+        ReadOnlySpan<Vector3> edgesB = b.EdgeAxes;
+        for (int i = 0; i < edgesA.Length; i++)
+        {
+            for (int j = 0; j < edgesB.Length; j++, parting++)
+            {
+                if (!Meets(a, b, parting, Vector3.Cross(edgesA[i], edgesB[j]), last, ref tested))
+                {
+                    return false;
+                }
+            }
+        }
+        parting = -1;
+        // The full test also needs one axis long enough to measure the overlap on.
+        return tested;
+    }
+
+    private static bool Meets(IConvexShape a, IConvexShape b, int slot, Vector3 axis, PairProjections last, ref bool tested)
+    {
+        float length = axis.Length();
+        if (length < c_MinAxisLength)
+        {
+            return true;
+        }
+        axis /= length;
+        tested = true;
+        bool smallIsA = a.Vertices.Length <= b.Vertices.Length;
+        float min, max;
+        if (smallIsA)
+        {
+            last.ProjectA(a, slot, axis, out min, out max);
+        }
+        else
+        {
+            last.ProjectB(b, slot, axis, out min, out max);
+        }
+        ReadOnlySpan<Vector3> large = smallIsA ? b.Vertices : a.Vertices;
+        bool below = false;
+        bool above = false;
+        for (int i = 0; i < large.Length; i++)
+        {
+            float along = Vector3.Dot(large[i], axis);
+            below |= along <= max;
+            above |= along >= min;
+            if (below && above)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

@@ -166,4 +166,70 @@ public sealed class ColliderTests
 
         Assert.Equal(expected, ball.AttachedRigidbody?.GameObject.Name);
     }
+
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(12, true)] // the arrow stays put while the prism turns: its spans are kept between tests
+    [InlineData(3, false)]
+    public void TheQuickOverlapTestOfAPairAgreesWithTheFullOneWhereverTheyAreTurnedAndPlaced(int sides, bool arrowStill)
+    {
+        using var host = TestHosts.Start();
+        var prismObject = new GameObject("prism");
+        MeshCollider prism = prismObject.AddComponent<MeshCollider>();
+        prism.SharedMesh = Prism(sides);
+        prism.Convex = true;
+        BoxCollider arrow = Box("arrow", Vector3.Zero, new Vector3(0.6f, 0.2f, 0.3f));
+        var last = new PairProjections();
+        var random = new Random(7);
+        int overlaps = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            prismObject.Transform.SetPositionAndRotation(Vector3.Zero, Turn(random));
+            if (!arrowStill)
+            {
+                arrow.Transform.SetPositionAndRotation(new Vector3(Next(random, 1.6f), Next(random, 1.6f), Next(random, 1.6f)), Turn(random));
+            }
+            else if (i == 0)
+            {
+                arrow.Transform.SetPositionAndRotation(new Vector3(0.9f, 0.3f, 0.3f), Turn(random));
+            }
+            Assert.True(prism.RefreshShape() && arrow.RefreshShape());
+
+            bool full = Narrowphase.Overlaps(prism, arrow);
+            Assert.Equal(full, Narrowphase.Overlaps(prism, arrow, last));
+            overlaps += full ? 1 : 0;
+        }
+        // Both answers come up often enough to be compared.
+        Assert.InRange(overlaps, 100, 2900);
+    }
+
+    private static float Next(Random random, float reach) => (float)(random.NextDouble() * 2.0 - 1.0) * reach;
+
+    private static Quaternion Turn(Random random)
+        => Quaternion.Normalize(new Quaternion(Next(random, 1f), Next(random, 1f), Next(random, 1f), Next(random, 1f) + 0.01f));
+
+    /// <summary>A prism of unit height over a regular polygon of the given sides, radius 0.7.</summary>
+    private static Mesh Prism(int sides)
+    {
+        var vertices = new Vector3[2 * sides];
+        for (int k = 0; k < sides; k++)
+        {
+            float angle = 2f * MathF.PI * k / sides;
+            vertices[k] = new Vector3(0.7f * MathF.Cos(angle), 0.7f * MathF.Sin(angle), -0.5f);
+            vertices[sides + k] = vertices[k] with { Z = 0.5f };
+        }
+        var triangles = new System.Collections.Generic.List<int>();
+        for (int k = 0; k < sides; k++)
+        {
+            int next = (k + 1) % sides;
+            triangles.AddRange([k, next, sides + next, k, sides + next, sides + k]);
+            if (k > 0 && next > 0)
+            {
+                triangles.AddRange([0, next, k, sides, sides + k, sides + next]);
+            }
+        }
+        var mesh = new Mesh("prism") { Vertices = vertices };
+        mesh.Triangles = triangles.ToArray();
+        return mesh;
+    }
 }
