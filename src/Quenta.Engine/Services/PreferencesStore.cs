@@ -83,16 +83,11 @@ public sealed class PreferencesStore
     }
 
     /// <summary>True when something changed since the last save that the disk took.</summary>
-    public bool IsDirty
-    {
-        get
-        {
-            lock (m_Lock)
-            {
-                return m_Version != m_SavedVersion;
-            }
-        }
-    }
+    /// <remarks>
+    /// Read without the lock: the frame loop asks every frame, and a save re-reads both under the lock,
+    /// so an answer a write is just overtaking costs at most one needless request.
+    /// </remarks>
+    public bool IsDirty => Volatile.Read(ref m_Version) != Volatile.Read(ref m_SavedVersion);
 
     /// <summary>
     /// True when saves reach a file: false for an in-memory store and for one whose file exists but
