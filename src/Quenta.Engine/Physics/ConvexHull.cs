@@ -16,28 +16,27 @@ internal sealed class ConvexHull
     // Directions closer than this (as 1 - |cos|) count as one axis.
     private const float c_ParallelTolerance = 1e-6f;
 
-    private ConvexHull(Vector3[] vertices, int[] triangles, int[] faceTriangles, int[] edgePairs)
+    private ConvexHull()
     {
-        Vertices = vertices;
-        Triangles = triangles;
-        FaceTriangles = faceTriangles;
-        EdgePairs = edgePairs;
     }
 
-    public Vector3[] Vertices { get; }
+    public Vector3[] Vertices { get; private set; } = [];
 
     /// <summary>Three corner indices per triangle.</summary>
-    public int[] Triangles { get; }
+    public int[] Triangles { get; private set; } = [];
 
     /// <summary>Index of one triangle for each distinct face direction.</summary>
-    public int[] FaceTriangles { get; }
+    public int[] FaceTriangles { get; private set; } = [];
 
     /// <summary>Two corner indices for each distinct edge direction.</summary>
-    public int[] EdgePairs { get; }
+    public int[] EdgePairs { get; private set; } = [];
+
+    /// <summary>World shapes made from this hull and not yet let go: while any holds it, it must not change.</summary>
+    internal int Users { get; set; }
 
     public int TriangleCount => Triangles.Length / 3;
 
-    // Hulls are immutable, so colliders on one mesh (copies of one outline) share the hull of its current version.
+    // Colliders on one mesh (copies of one outline) share the hull of its current version.
     private static readonly ConditionalWeakTable<Mesh, CachedHull> s_Cache = new();
 
     [ThreadStatic]
@@ -46,18 +45,24 @@ internal sealed class ConvexHull
     /// <summary>The hull of a mesh, or none when it has no triangle with an area; built once per mesh version however many colliders use the mesh.</summary>
     public static ConvexHull? Of(Mesh mesh)
     {
-        if (s_Cache.TryGetValue(mesh, out CachedHull? cached) && cached.Version == mesh.Version)
+        if (!s_Cache.TryGetValue(mesh, out CachedHull? cached))
         {
+            cached = new CachedHull { Version = mesh.Version, Hull = FromMesh(mesh, null) };
+            s_Cache.AddOrUpdate(mesh, cached);
             return cached.Hull;
         }
-        ConvexHull? hull = FromMesh(mesh);
-        s_Cache.AddOrUpdate(mesh, new CachedHull(mesh.Version, hull));
-        return hull;
+        if (cached.Version != mesh.Version)
+        {
+            // A hull no world shape holds any more (a recycled mesh's) is rebuilt in place.
+            cached.Hull = FromMesh(mesh, cached.Hull is { Users: 0 } unused ? unused : null);
+            cached.Version = mesh.Version;
+        }
+        return cached.Hull;
     }
 
-    private static ConvexHull? FromMesh(Mesh mesh)
+    private static ConvexHull? FromMesh(Mesh mesh, ConvexHull? into)
     {
-        // Every shot builds hulls for its new outlines: the working lists are kept, only the hull's own arrays are new.
+        // Every shot builds hulls for its new outlines: the working lists are kept, and a reused hull keeps arrays of the right length.
         Scratch work = s_Scratch ??= new Scratch();
         work.Clear();
         ReadOnlySpan<Vector3> meshVertices = mesh.Vertices;
@@ -111,7 +116,19 @@ internal sealed class ConvexHull
         {
             return null;
         }
-        return new ConvexHull(corners.ToArray(), triangles.ToArray(), faceTriangles.ToArray(), edgePairs.ToArray());
+        ConvexHull hull = into ?? new ConvexHull();
+        hull.Vertices = CopyOf(corners, hull.Vertices);
+        hull.Triangles = CopyOf(triangles, hull.Triangles);
+        hull.FaceTriangles = CopyOf(faceTriangles, hull.FaceTriangles);
+        hull.EdgePairs = CopyOf(edgePairs, hull.EdgePairs);
+        return hull;
+    }
+
+    private static T[] CopyOf<T>(List<T> values, T[] held)
+    {
+        T[] copy = held.Length == values.Count ? held : new T[values.Count];
+        values.CopyTo(copy);
+        return copy;
     }
 
     private static void AddEdge(List<Vector3> corners, List<Vector3> directions, List<int> pairs, int from, int to)
@@ -136,7 +153,11 @@ internal sealed class ConvexHull
         return true;
     }
 
-    private sealed record CachedHull(int Version, ConvexHull? Hull);
+    private sealed class CachedHull
+    {
+        public int Version;
+        public ConvexHull? Hull;
+    }
 
     private sealed class Scratch
     {

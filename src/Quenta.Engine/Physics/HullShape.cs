@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine.Rendering;
 
@@ -11,8 +12,8 @@ namespace Quenta.Engine.Physics;
 /// </summary>
 internal sealed class HullShape : IConvexShape
 {
-    private readonly ConvexHull m_Hull;
-    private readonly Vector3[] m_Vertices;
+    private ConvexHull m_Hull;
+    private Vector3[] m_Vertices;
     // Made at the first test that reads planes: most hulls are only ever seen by the broad phase.
     private Vector3[] m_Normals = [];
     private float[] m_Offsets = [];
@@ -25,10 +26,53 @@ internal sealed class HullShape : IConvexShape
     // Planes and axes follow the corners only when a test reads them: most moves are seen by the broad phase alone.
     private bool m_PlanesStale;
 
-    public HullShape(ConvexHull hull)
+    // Shapes of destroyed colliders, kept for the colliders of the next shot's outlines.
+    [ThreadStatic]
+    private static Stack<HullShape>? s_Spare;
+
+    private HullShape(ConvexHull hull)
     {
         m_Hull = hull;
         m_Vertices = new Vector3[hull.Vertices.Length];
+        hull.Users++;
+    }
+
+    /// <summary>A shape of the hull, placed by the next <see cref="Update"/>: one let go of before, else a new one.</summary>
+    public static HullShape Take(ConvexHull hull)
+    {
+        if (s_Spare is null || !s_Spare.TryPop(out HullShape? shape))
+        {
+            return new HullShape(hull);
+        }
+        shape.Retarget(hull);
+        return shape;
+    }
+
+    /// <summary>The collider that held the shape is gone; the shape must not be read again.</summary>
+    public static void LetGo(HullShape shape)
+    {
+        shape.m_Hull.Users--;
+        (s_Spare ??= new Stack<HullShape>()).Push(shape);
+    }
+
+    /// <summary>Follows another hull (the collider's mesh changed), keeping arrays of the right length.</summary>
+    public void Retarget(ConvexHull hull)
+    {
+        if (hull == m_Hull)
+        {
+            return;
+        }
+        m_Hull.Users--;
+        hull.Users++;
+        m_Hull = hull;
+        if (m_Vertices.Length != hull.Vertices.Length)
+        {
+            m_Vertices = new Vector3[hull.Vertices.Length];
+        }
+        m_IsFlat = false;
+        m_Mean = default;
+        m_Size = default;
+        m_PlanesStale = false;
     }
 
     public ReadOnlySpan<Vector3> Vertices => m_Vertices;
@@ -75,7 +119,8 @@ internal sealed class HullShape : IConvexShape
 
     private void RefreshPlanes()
     {
-        if (m_Normals.Length != m_Hull.TriangleCount)
+        if (m_Normals.Length != m_Hull.TriangleCount || m_FaceAxes.Length != m_Hull.FaceTriangles.Length
+            || m_EdgeAxes.Length != m_Hull.EdgePairs.Length / 2)
         {
             m_Normals = new Vector3[m_Hull.TriangleCount];
             m_Offsets = new float[m_Hull.TriangleCount];
