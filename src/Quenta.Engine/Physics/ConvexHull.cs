@@ -20,6 +20,7 @@ internal sealed class ConvexHull
     {
     }
 
+    // The arrays keep their length when a hull is rebuilt in place; the counts say how much of them is the hull.
     public Vector3[] Vertices { get; private set; } = [];
 
     /// <summary>Three corner indices per triangle.</summary>
@@ -31,10 +32,16 @@ internal sealed class ConvexHull
     /// <summary>Two corner indices for each distinct edge direction.</summary>
     public int[] EdgePairs { get; private set; } = [];
 
+    public int VertexCount { get; private set; }
+
+    public int TriangleCount { get; private set; }
+
+    public int FaceCount { get; private set; }
+
+    public int EdgeCount { get; private set; }
+
     /// <summary>World shapes made from this hull and not yet let go: while any holds it, it must not change.</summary>
     internal int Users { get; set; }
-
-    public int TriangleCount => Triangles.Length / 3;
 
     // Colliders on one mesh (copies of one outline) share the hull of its current version.
     private static readonly ConditionalWeakTable<Mesh, CachedHull> s_Cache = new();
@@ -121,12 +128,16 @@ internal sealed class ConvexHull
         hull.Triangles = CopyOf(triangles, hull.Triangles);
         hull.FaceTriangles = CopyOf(faceTriangles, hull.FaceTriangles);
         hull.EdgePairs = CopyOf(edgePairs, hull.EdgePairs);
+        hull.VertexCount = corners.Count;
+        hull.TriangleCount = triangles.Count / 3;
+        hull.FaceCount = faceTriangles.Count;
+        hull.EdgeCount = edgePairs.Count / 2;
         return hull;
     }
 
     private static T[] CopyOf<T>(List<T> values, T[] held)
     {
-        T[] copy = held.Length == values.Count ? held : new T[values.Count];
+        T[] copy = held.Length >= values.Count ? held : new T[values.Count];
         values.CopyTo(copy);
         return copy;
     }
