@@ -49,7 +49,10 @@ internal sealed class HullShape : IConvexShape
         {
             return new HullShape(hull);
         }
-        shape.Retarget(hull);
+        // Let go of, it no longer counts as a user of its old hull.
+        shape.m_Hull = hull;
+        hull.Users++;
+        shape.Fit();
         return shape;
     }
 
@@ -70,8 +73,14 @@ internal sealed class HullShape : IConvexShape
         m_Hull.Users--;
         hull.Users++;
         m_Hull = hull;
-        Grow(ref m_Vertices, hull.VertexCount);
-        m_VertexCount = hull.VertexCount;
+        Fit();
+    }
+
+    // As a new shape of the hull would be, with the arrays it already has.
+    private void Fit()
+    {
+        Grow(ref m_Vertices, m_Hull.VertexCount);
+        m_VertexCount = m_Hull.VertexCount;
         m_IsFlat = false;
         m_Mean = default;
         m_Size = default;
