@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
-using System.Threading;
 using Quenta.Tests.Engine;
 using Xunit;
 
@@ -26,12 +25,12 @@ public sealed class WindowProcessTests(WindowDisplay display) : IClassFixture<Wi
             "--screenshot-dir", folder.Combine("frames"), "--screenshot-at", "30");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
-        WaitForFile(folder.Combine("frames", "frame-30.png"));
+        run.WaitForFile(folder.Combine("frames", "frame-30.png"), s_Timeout);
         // Without a window manager the keyboard goes where the pointer is.
         xdotool.Run("mousemove", "--window", window, "270", "400");
         xdotool.Run("keydown", "F12", "sleep", "0.2", "keyup", "F12");
         string shot = Path.Combine(folder.Path, "screenshots", "Shot_0.png");
-        WaitForFile(shot);
+        run.WaitForFile(shot, s_Timeout);
         xdotool.Run("key", "Escape");
         run.WaitForExit(s_Timeout);
 
@@ -46,12 +45,4 @@ public sealed class WindowProcessTests(WindowDisplay display) : IClassFixture<Wi
         }
     }
 
-    private static void WaitForFile(string path)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(path) && clock.Elapsed < s_Timeout)
-        {
-            Thread.Sleep(50);
-        }
-    }
 }
