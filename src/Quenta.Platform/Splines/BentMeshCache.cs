@@ -58,8 +58,12 @@ internal static class BentMeshCache
     /// <summary>A bender stops using a cached mesh; the last one out recycles it.</summary>
     public static void Release(Mesh mesh)
     {
-        int users = s_Users.GetValueOrDefault(mesh) - 1;
-        if (users > 0)
+        // One counted before a reset of the run's statics is left to the collector: its other users are unknown.
+        if (!s_Users.TryGetValue(mesh, out int users))
+        {
+            return;
+        }
+        if (--users > 0)
         {
             s_Users[mesh] = users;
             return;
