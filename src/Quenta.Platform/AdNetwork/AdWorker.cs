@@ -83,6 +83,11 @@ internal sealed class AdWorker
         {
             m_Now = Math.Max(m_Now, now);
             m_Frame = frame;
+            // An idle thread with nothing due would only wake to find that out: most frames skip the hand-over.
+            if (!m_IsAdvancing && IndexOfDue() < 0)
+            {
+                return;
+            }
             m_IsAdvancing = true;
             Monitor.PulseAll(m_Lock);
             long deadline = Environment.TickCount64 + c_FrameWaitMs;
