@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using Quenta.Desktop;
 using Quenta.Tests.Engine;
 using Xunit;
 
@@ -38,6 +39,7 @@ public sealed class WindowProcessTests(WindowDisplay display) : IClassFixture<Wi
         Assert.True(File.Exists(shot), "F12 saves a numbered shot into the data folder.\n" + run.Errors);
         Assert.Empty(Directory.GetFileSystemEntries(workingFolder.Path));
         Assert.Equal(["Shot_0.png"], Directory.GetFiles(Path.Combine(folder.Path, "screenshots")).Select(Path.GetFileName));
+        Assert.True(File.Exists(folder.Combine(JitWarmer.ProfileFileName)), "A window run keeps its compile list for the next start.");
         string log = File.ReadAllText(folder.Combine("log.txt"));
         foreach (string warning in run.Errors.Split('\n').Where(static l => l.StartsWith("[warning] ", StringComparison.Ordinal)))
         {
