@@ -16,27 +16,23 @@ internal sealed class ConvexHull
     // Directions closer than this (as 1 - |cos|) count as one axis.
     private const float c_ParallelTolerance = 1e-6f;
 
-    private ConvexHull(Vector3[] vertices, int[] triangles)
+    private ConvexHull()
     {
-        Vertices = vertices;
-        Triangles = triangles;
     }
 
-    public Vector3[] Vertices { get; }
+    // The arrays keep their length when a hull is rebuilt in place; the counts say how much of them is the hull.
+    public Vector3[] Vertices { get; private set; } = [];
 
     /// <summary>Three corner indices per triangle.</summary>
-    public int[] Triangles { get; }
+    public int[] Triangles { get; private set; } = [];
 
     /// <summary>Index of one triangle for each distinct face direction.</summary>
     public int[] FaceTriangles
     {
         get
         {
-            if (m_FaceTriangles is null)
-            {
-                FindAxes();
-            }
-            return m_FaceTriangles!;
+            FindAxesOnce();
+            return m_FaceTriangles;
         }
     }
 
@@ -45,17 +41,37 @@ internal sealed class ConvexHull
     {
         get
         {
-            if (m_EdgePairs is null)
-            {
-                FindAxes();
-            }
-            return m_EdgePairs!;
+            FindAxesOnce();
+            return m_EdgePairs;
         }
     }
 
-    public int TriangleCount => Triangles.Length / 3;
+    public int VertexCount { get; private set; }
 
-    // Hulls are immutable, so colliders on one mesh (copies of one outline) share the hull of its current version.
+    public int TriangleCount { get; private set; }
+
+    public int FaceCount
+    {
+        get
+        {
+            FindAxesOnce();
+            return m_FaceCount;
+        }
+    }
+
+    public int EdgeCount
+    {
+        get
+        {
+            FindAxesOnce();
+            return m_EdgeCount;
+        }
+    }
+
+    /// <summary>World shapes made from this hull and not yet let go: while any holds it, it must not change.</summary>
+    internal int Users { get; set; }
+
+    // Colliders on one mesh (copies of one outline) share the hull of its current version.
     private static readonly ConditionalWeakTable<Mesh, CachedHull> s_Cache = new();
 
     [ThreadStatic]
@@ -63,24 +79,33 @@ internal sealed class ConvexHull
 
     // Found at the first test that needs axes: comparing every direction with every other is the dear part,
     // and most hulls (outlines bent anew each frame) are only ever seen by the broad phase.
-    private int[]? m_FaceTriangles;
-    private int[]? m_EdgePairs;
+    private bool m_AxesFound;
+    private int[] m_FaceTriangles = [];
+    private int[] m_EdgePairs = [];
+    private int m_FaceCount;
+    private int m_EdgeCount;
 
     /// <summary>The hull of a mesh, or none when it has no triangle with an area; built once per mesh version however many colliders use the mesh.</summary>
     public static ConvexHull? Of(Mesh mesh)
     {
-        if (s_Cache.TryGetValue(mesh, out CachedHull? cached) && cached.Version == mesh.Version)
+        if (!s_Cache.TryGetValue(mesh, out CachedHull? cached))
         {
+            cached = new CachedHull { Version = mesh.Version, Hull = FromMesh(mesh, null) };
+            s_Cache.AddOrUpdate(mesh, cached);
             return cached.Hull;
         }
-        ConvexHull? hull = FromMesh(mesh);
-        s_Cache.AddOrUpdate(mesh, new CachedHull(mesh.Version, hull));
-        return hull;
+        if (cached.Version != mesh.Version)
+        {
+            // A hull no world shape holds any more (a recycled mesh's) is rebuilt in place.
+            cached.Hull = FromMesh(mesh, cached.Hull is { Users: 0 } unused ? unused : null);
+            cached.Version = mesh.Version;
+        }
+        return cached.Hull;
     }
 
-    private static ConvexHull? FromMesh(Mesh mesh)
+    private static ConvexHull? FromMesh(Mesh mesh, ConvexHull? into)
     {
-        // Every shot builds hulls for its new outlines: the working lists are kept, only the hull's own arrays are new.
+        // Every shot builds hulls for its new outlines: the working lists are kept, and a reused hull keeps arrays of the right length.
         Scratch work = s_Scratch ??= new Scratch();
         work.Clear();
         ReadOnlySpan<Vector3> meshVertices = mesh.Vertices;
@@ -122,11 +147,21 @@ internal sealed class ConvexHull
         {
             return null;
         }
-        return new ConvexHull(corners.ToArray(), triangles.ToArray());
+        ConvexHull hull = into ?? new ConvexHull();
+        hull.Vertices = CopyOf(corners, hull.Vertices);
+        hull.Triangles = CopyOf(triangles, hull.Triangles);
+        hull.VertexCount = corners.Count;
+        hull.TriangleCount = triangles.Count / 3;
+        hull.m_AxesFound = false;
+        return hull;
     }
 
-    private void FindAxes()
+    private void FindAxesOnce()
     {
+        if (m_AxesFound)
+        {
+            return;
+        }
         Scratch work = s_Scratch ??= new Scratch();
         work.Clear();
         List<Vector3> faceDirections = work.FaceDirections;
@@ -148,8 +183,18 @@ internal sealed class ConvexHull
             AddEdge(corners, edgeDirections, edgePairs, b, c);
             AddEdge(corners, edgeDirections, edgePairs, c, a);
         }
-        m_FaceTriangles = faceTriangles.ToArray();
-        m_EdgePairs = edgePairs.ToArray();
+        m_FaceTriangles = CopyOf(faceTriangles, m_FaceTriangles);
+        m_EdgePairs = CopyOf(edgePairs, m_EdgePairs);
+        m_FaceCount = faceTriangles.Count;
+        m_EdgeCount = edgePairs.Count / 2;
+        m_AxesFound = true;
+    }
+
+    private static T[] CopyOf<T>(List<T> values, T[] held)
+    {
+        T[] copy = held.Length >= values.Count ? held : new T[values.Count];
+        values.CopyTo(copy);
+        return copy;
     }
 
     private static void AddEdge(Vector3[] corners, List<Vector3> directions, List<int> pairs, int from, int to)
@@ -174,7 +219,11 @@ internal sealed class ConvexHull
         return true;
     }
 
-    private sealed record CachedHull(int Version, ConvexHull? Hull);
+    private sealed class CachedHull
+    {
+        public int Version;
+        public ConvexHull? Hull;
+    }
 
     private sealed class Scratch
     {

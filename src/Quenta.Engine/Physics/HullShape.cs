@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine.Rendering;
 
@@ -11,13 +12,17 @@ namespace Quenta.Engine.Physics;
 /// </summary>
 internal sealed class HullShape : IConvexShape
 {
-    private readonly ConvexHull m_Hull;
-    private readonly Vector3[] m_Vertices;
+    private ConvexHull m_Hull;
+    private Vector3[] m_Vertices;
     // Made at the first test that reads planes: most hulls are only ever seen by the broad phase.
     private Vector3[] m_Normals = [];
     private float[] m_Offsets = [];
     private Vector3[] m_FaceAxes = [];
     private Vector3[] m_EdgeAxes = [];
+    private int m_VertexCount;
+    private int m_TriangleCount;
+    private int m_FaceCount;
+    private int m_EdgeCount;
     private bool m_IsFlat;
     private Vector3 m_Mean;
     private Vector3 m_Size;
@@ -25,13 +30,67 @@ internal sealed class HullShape : IConvexShape
     // Planes and axes follow the corners only when a test reads them: most moves are seen by the broad phase alone.
     private bool m_PlanesStale;
 
-    public HullShape(ConvexHull hull)
+    // Shapes of destroyed colliders, kept for the colliders of the next shot's outlines.
+    [ThreadStatic]
+    private static Stack<HullShape>? s_Spare;
+
+    private HullShape(ConvexHull hull)
     {
         m_Hull = hull;
-        m_Vertices = new Vector3[hull.Vertices.Length];
+        m_Vertices = new Vector3[hull.VertexCount];
+        m_VertexCount = hull.VertexCount;
+        hull.Users++;
     }
 
-    public ReadOnlySpan<Vector3> Vertices => m_Vertices;
+    /// <summary>A shape of the hull, placed by the next <see cref="Update"/>: one let go of before, else a new one.</summary>
+    public static HullShape Take(ConvexHull hull)
+    {
+        if (s_Spare is null || !s_Spare.TryPop(out HullShape? shape))
+        {
+            return new HullShape(hull);
+        }
+        // Let go of, it no longer counts as a user of its old hull.
+        shape.m_Hull = hull;
+        hull.Users++;
+        shape.Fit();
+        return shape;
+    }
+
+    /// <summary>The collider that held the shape is gone; the shape must not be read again.</summary>
+    public static void LetGo(HullShape shape)
+    {
+        shape.m_Hull.Users--;
+        (s_Spare ??= new Stack<HullShape>()).Push(shape);
+    }
+
+    /// <summary>Follows another hull (the collider's mesh changed), keeping arrays of the right length.</summary>
+    public void Retarget(ConvexHull hull)
+    {
+        if (hull == m_Hull)
+        {
+            return;
+        }
+        m_Hull.Users--;
+        hull.Users++;
+        m_Hull = hull;
+        Fit();
+    }
+
+    // As a new shape of the hull would be, with the arrays it already has.
+    private void Fit()
+    {
+        Grow(ref m_Vertices, m_Hull.VertexCount);
+        m_VertexCount = m_Hull.VertexCount;
+        m_IsFlat = false;
+        m_Mean = default;
+        m_Size = default;
+        m_PlanesStale = false;
+        IsModest = false;
+        // Spans kept for the shape's old placement must not answer for its new hull.
+        Placement++;
+    }
+
+    public ReadOnlySpan<Vector3> Vertices => m_Vertices.AsSpan(0, m_VertexCount);
 
     public int Placement { get; private set; }
 
@@ -42,7 +101,7 @@ internal sealed class HullShape : IConvexShape
         get
         {
             RefreshPlanes();
-            return m_FaceAxes;
+            return m_FaceAxes.AsSpan(0, m_FaceCount);
         }
     }
 
@@ -51,7 +110,7 @@ internal sealed class HullShape : IConvexShape
         get
         {
             RefreshPlanes();
-            return m_EdgeAxes;
+            return m_EdgeAxes.AsSpan(0, m_EdgeCount);
         }
     }
 
@@ -60,7 +119,7 @@ internal sealed class HullShape : IConvexShape
         Vector3 min = new(float.PositiveInfinity);
         Vector3 max = new(float.NegativeInfinity);
         Vector3 sum = Vector3.Zero;
-        for (int i = 0; i < m_Vertices.Length; i++)
+        for (int i = 0; i < m_VertexCount; i++)
         {
             Vector3 v = Vector3.Transform(m_Hull.Vertices[i], localToWorld);
             m_Vertices[i] = v;
@@ -68,7 +127,7 @@ internal sealed class HullShape : IConvexShape
             max = Vector3.Max(max, v);
             sum += v;
         }
-        m_Mean = sum / m_Vertices.Length;
+        m_Mean = sum / m_VertexCount;
         IsModest = ConvexSpans.AreModest(sum, min, max);
         m_Size = max - min;
         m_PlanesStale = true;
@@ -81,13 +140,13 @@ internal sealed class HullShape : IConvexShape
 
     private void RefreshPlanes()
     {
-        if (m_Normals.Length != m_Hull.TriangleCount)
-        {
-            m_Normals = new Vector3[m_Hull.TriangleCount];
-            m_Offsets = new float[m_Hull.TriangleCount];
-            m_FaceAxes = new Vector3[m_Hull.FaceTriangles.Length];
-            m_EdgeAxes = new Vector3[m_Hull.EdgePairs.Length / 2];
-        }
+        m_TriangleCount = m_Hull.TriangleCount;
+        m_FaceCount = m_Hull.FaceCount;
+        m_EdgeCount = m_Hull.EdgeCount;
+        Grow(ref m_Normals, m_TriangleCount);
+        Grow(ref m_Offsets, m_TriangleCount);
+        Grow(ref m_FaceAxes, m_FaceCount);
+        Grow(ref m_EdgeAxes, m_EdgeCount);
         if (!m_PlanesStale)
         {
             return;
@@ -97,7 +156,7 @@ internal sealed class HullShape : IConvexShape
         int[] triangles = m_Hull.Triangles;
         int widest = -1;
         float widestArea = 0f;
-        for (int t = 0; t < m_Normals.Length; t++)
+        for (int t = 0; t < m_TriangleCount; t++)
         {
             Vector3 a = m_Vertices[triangles[3 * t]];
             Vector3 normal = Vector3.Cross(m_Vertices[triangles[3 * t + 1]] - a, m_Vertices[triangles[3 * t + 2]] - a);
@@ -118,12 +177,12 @@ internal sealed class HullShape : IConvexShape
             m_Normals[t] = normal;
             m_Offsets[t] = Vector3.Dot(normal, a);
         }
-        for (int i = 0; i < m_FaceAxes.Length; i++)
+        for (int i = 0; i < m_FaceCount; i++)
         {
             m_FaceAxes[i] = m_Normals[m_Hull.FaceTriangles[i]];
         }
         int[] pairs = m_Hull.EdgePairs;
-        for (int i = 0; i < m_EdgeAxes.Length; i++)
+        for (int i = 0; i < m_EdgeCount; i++)
         {
             Vector3 edge = m_Vertices[pairs[2 * i + 1]] - m_Vertices[pairs[2 * i]];
             float length = edge.Length();
@@ -144,7 +203,7 @@ internal sealed class HullShape : IConvexShape
         int[] triangles = m_Hull.Triangles;
         Vector3 best = point;
         float bestDistance = float.PositiveInfinity;
-        for (int t = 0; t < m_Normals.Length; t++)
+        for (int t = 0; t < m_TriangleCount; t++)
         {
             Vector3 candidate = ClosestOnTriangle(point, m_Vertices[triangles[3 * t]], m_Vertices[triangles[3 * t + 1]],
                 m_Vertices[triangles[3 * t + 2]]);
@@ -161,13 +220,13 @@ internal sealed class HullShape : IConvexShape
     public void ShortestExit(Vector3 point, out Vector3 normal, out float distance)
     {
         RefreshPlanes();
-        normal = m_FaceAxes.Length > 0 ? m_FaceAxes[0] : Vector3.UnitY;
+        normal = m_FaceCount > 0 ? m_FaceAxes[0] : Vector3.UnitY;
         distance = m_IsFlat ? 0f : float.PositiveInfinity;
         if (m_IsFlat)
         {
             return;
         }
-        for (int t = 0; t < m_Normals.Length; t++)
+        for (int t = 0; t < m_TriangleCount; t++)
         {
             float room = m_Offsets[t] - Vector3.Dot(m_Normals[t], point);
             if (m_Normals[t] != Vector3.Zero && room < distance)
@@ -190,7 +249,7 @@ internal sealed class HullShape : IConvexShape
         float exit = float.PositiveInfinity;
         normal = Vector3.Zero;
         distance = 0f;
-        for (int t = 0; t < m_Normals.Length; t++)
+        for (int t = 0; t < m_TriangleCount; t++)
         {
             Vector3 n = m_Normals[t];
             if (n == Vector3.Zero)
@@ -232,7 +291,7 @@ internal sealed class HullShape : IConvexShape
         int[] triangles = m_Hull.Triangles;
         distance = float.PositiveInfinity;
         normal = Vector3.Zero;
-        for (int t = 0; t < m_Normals.Length; t++)
+        for (int t = 0; t < m_TriangleCount; t++)
         {
             Vector3 a = m_Vertices[triangles[3 * t]];
             Vector3 ab = m_Vertices[triangles[3 * t + 1]] - a;
@@ -269,7 +328,7 @@ internal sealed class HullShape : IConvexShape
 
     private bool IsInside(Vector3 point)
     {
-        for (int t = 0; t < m_Normals.Length; t++)
+        for (int t = 0; t < m_TriangleCount; t++)
         {
             if (m_Normals[t] != Vector3.Zero && Vector3.Dot(m_Normals[t], point) > m_Offsets[t])
             {
@@ -282,7 +341,7 @@ internal sealed class HullShape : IConvexShape
     private bool IsFlat(Vector3 normal, float offset, Vector3 size)
     {
         float tolerance = 1e-5f * MathF.Max(1f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
-        for (int i = 0; i < m_Vertices.Length; i++)
+        for (int i = 0; i < m_VertexCount; i++)
         {
             if (MathF.Abs(Vector3.Dot(normal, m_Vertices[i]) - offset) > tolerance)
             {
@@ -335,5 +394,13 @@ internal sealed class HullShape : IConvexShape
         }
         float denominator = 1f / (va + vb + vc);
         return a + ab * (vb * denominator) + ac * (vc * denominator);
+    }
+
+    private static void Grow<T>(ref T[] array, int length)
+    {
+        if (array.Length < length)
+        {
+            array = new T[length];
+        }
     }
 }

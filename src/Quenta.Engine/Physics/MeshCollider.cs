@@ -66,7 +66,18 @@ public sealed class MeshCollider : Collider
             m_HullMesh = m_SharedMesh;
             m_HullVersion = m_SharedMesh?.Version ?? 0;
             ConvexHull? hull = m_SharedMesh is null ? null : ConvexHull.Of(m_SharedMesh);
-            m_World = hull is null ? null : new HullShape(hull);
+            if (hull is null)
+            {
+                LetGoOfWorldShape();
+            }
+            else if (m_World is null)
+            {
+                m_World = HullShape.Take(hull);
+            }
+            else
+            {
+                m_World.Retarget(hull);
+            }
         }
         if (m_World is null)
         {
@@ -75,5 +86,18 @@ public sealed class MeshCollider : Collider
         }
         bounds = m_World.Update(localToWorld);
         return true;
+    }
+
+    // Gone with its object: the shape goes back for another collider, and the hull may be rebuilt in place.
+    private protected override void OnDestroyed() => LetGoOfWorldShape();
+
+    private void LetGoOfWorldShape()
+    {
+        if (m_World is not null)
+        {
+            HullShape.LetGo(m_World);
+            m_World = null;
+            MarkShapeDirty();
+        }
     }
 }

@@ -12,11 +12,17 @@ namespace Quenta.Engine.Rendering;
 /// </summary>
 public sealed class Mesh : EngineObject
 {
+    // Arrays keep their capacity across refills (a recycled bent mesh gets new data every shot); the counts say how much is in use.
     private Vector3[] m_Vertices = [];
     private Vector3[] m_Normals = [];
     private Vector2[] m_UV = [];
     private Color[] m_Colors = [];
     private int[] m_Triangles = [];
+    private int m_VertexCount;
+    private int m_NormalCount;
+    private int m_UVCount;
+    private int m_ColorCount;
+    private int m_TriangleCount;
     private string m_Name;
 
     public Mesh(string name = "Mesh")
@@ -32,7 +38,7 @@ public sealed class Mesh : EngineObject
 
     public int Version { get; private set; }
 
-    public int VertexCount => m_Vertices.Length;
+    public int VertexCount => m_VertexCount;
 
     /// <summary>Local-space box around the vertices; kept current when vertices are set.</summary>
     public Bounds Bounds { get; private set; }
@@ -43,23 +49,23 @@ public sealed class Mesh : EngineObject
     /// </summary>
     public ReadOnlySpan<Vector3> Vertices
     {
-        get => m_Vertices;
+        get => m_Vertices.AsSpan(0, m_VertexCount);
         set
         {
-            if (value.Length != m_Vertices.Length)
+            if (value.Length != m_VertexCount)
             {
-                int highest = HighestIndex(m_Triangles);
+                int highest = HighestIndex(Triangles);
                 if (highest >= value.Length)
                 {
                     throw new InvalidOperationException(
                         $"The triangles of mesh '{m_Name}' use vertex {highest}, but only {value.Length} vertices were given; "
                         + "clear the mesh or set smaller triangles first.");
                 }
-                m_Normals = [];
-                m_UV = [];
-                m_Colors = [];
+                m_NormalCount = 0;
+                m_UVCount = 0;
+                m_ColorCount = 0;
             }
-            m_Vertices = Reuse(m_Vertices, value);
+            Fill(ref m_Vertices, ref m_VertexCount, value);
             RecalculateBoundsQuietly();
             Version++;
         }
@@ -68,10 +74,11 @@ public sealed class Mesh : EngineObject
     /// <summary>One per vertex, or empty for none.</summary>
     public ReadOnlySpan<Vector3> Normals
     {
-        get => m_Normals;
+        get => m_Normals.AsSpan(0, m_NormalCount);
         set
         {
-            m_Normals = PerVertex(m_Normals, value, "normals");
+            CheckPerVertex(value.Length, "normals");
+            Fill(ref m_Normals, ref m_NormalCount, value);
             Version++;
         }
     }
@@ -79,10 +86,11 @@ public sealed class Mesh : EngineObject
     /// <summary>One texture coordinate per vertex (origin bottom left), or empty for none.</summary>
     public ReadOnlySpan<Vector2> UV
     {
-        get => m_UV;
+        get => m_UV.AsSpan(0, m_UVCount);
         set
         {
-            m_UV = PerVertex(m_UV, value, "UVs");
+            CheckPerVertex(value.Length, "UVs");
+            Fill(ref m_UV, ref m_UVCount, value);
             Version++;
         }
     }
@@ -90,10 +98,11 @@ public sealed class Mesh : EngineObject
     /// <summary>One colour per vertex, multiplied with the material colour; empty draws plain white.</summary>
     public ReadOnlySpan<Color> Colors
     {
-        get => m_Colors;
+        get => m_Colors.AsSpan(0, m_ColorCount);
         set
         {
-            m_Colors = PerVertex(m_Colors, value, "colours");
+            CheckPerVertex(value.Length, "colours");
+            Fill(ref m_Colors, ref m_ColorCount, value);
             Version++;
         }
     }
@@ -101,7 +110,7 @@ public sealed class Mesh : EngineObject
     /// <summary>Vertex indices, three per triangle, clockwise seen from the front.</summary>
     public ReadOnlySpan<int> Triangles
     {
-        get => m_Triangles;
+        get => m_Triangles.AsSpan(0, m_TriangleCount);
         set
         {
             if (value.Length % 3 != 0)
@@ -111,24 +120,25 @@ public sealed class Mesh : EngineObject
             }
             for (int i = 0; i < value.Length; i++)
             {
-                if ((uint)value[i] >= (uint)m_Vertices.Length)
+                if ((uint)value[i] >= (uint)m_VertexCount)
                 {
                     throw new ArgumentOutOfRangeException(nameof(value), value[i],
-                        $"Triangle index {i} of mesh '{m_Name}' is {value[i]}, outside its {m_Vertices.Length} vertices.");
+                        $"Triangle index {i} of mesh '{m_Name}' is {value[i]}, outside its {m_VertexCount} vertices.");
                 }
             }
-            m_Triangles = Reuse(m_Triangles, value);
+            Fill(ref m_Triangles, ref m_TriangleCount, value);
             Version++;
         }
     }
 
+    /// <summary>Empties the mesh; its arrays stay for the next fill.</summary>
     public void Clear()
     {
-        m_Vertices = [];
-        m_Normals = [];
-        m_UV = [];
-        m_Colors = [];
-        m_Triangles = [];
+        m_VertexCount = 0;
+        m_NormalCount = 0;
+        m_UVCount = 0;
+        m_ColorCount = 0;
+        m_TriangleCount = 0;
         Bounds = default;
         Version++;
     }
@@ -145,16 +155,22 @@ public sealed class Mesh : EngineObject
     /// </summary>
     public void RecalculateNormals()
     {
-        // A mesh rebuilt every frame keeps its normals array.
-        Vector3[] normals = m_Normals.Length == m_Vertices.Length && m_Normals.Length > 0 ? m_Normals : new Vector3[m_Vertices.Length];
-        Array.Clear(normals);
-        for (int i = 0; i < m_Triangles.Length; i += 3)
+        if (m_Normals.Length < m_VertexCount)
         {
-            int a = m_Triangles[i];
-            int b = m_Triangles[i + 1];
-            int c = m_Triangles[i + 2];
+            m_Normals = new Vector3[m_VertexCount];
+        }
+        m_NormalCount = m_VertexCount;
+        Span<Vector3> normals = m_Normals.AsSpan(0, m_VertexCount);
+        normals.Clear();
+        ReadOnlySpan<Vector3> vertices = Vertices;
+        ReadOnlySpan<int> triangles = Triangles;
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            int a = triangles[i];
+            int b = triangles[i + 1];
+            int c = triangles[i + 2];
             // The cross product's length is twice the area, which gives the weighting.
-            Vector3 face = Vector3.Cross(m_Vertices[b] - m_Vertices[a], m_Vertices[c] - m_Vertices[a]);
+            Vector3 face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             normals[a] += face;
             normals[b] += face;
             normals[c] += face;
@@ -164,42 +180,43 @@ public sealed class Mesh : EngineObject
             float length = normals[i].Length();
             normals[i] = length > 0f ? normals[i] / length : -Vector3.UnitZ;
         }
-        m_Normals = normals;
         Version++;
     }
 
-    /// <summary>The values in the array held so far when it has their length (meshes rebuilt each frame keep theirs), else in a new one.</summary>
-    private static T[] Reuse<T>(T[] held, ReadOnlySpan<T> values)
+    /// <summary>Copies the values into the held array, growing it only when they do not fit.</summary>
+    private static void Fill<T>(ref T[] held, ref int count, ReadOnlySpan<T> values)
     {
-        if (held.Length != values.Length || held.Length == 0)
+        if (held.Length < values.Length)
         {
-            return values.ToArray();
+            held = values.ToArray();
         }
-        values.CopyTo(held);
-        return held;
+        else
+        {
+            values.CopyTo(held);
+        }
+        count = values.Length;
     }
 
-    private T[] PerVertex<T>(T[] held, ReadOnlySpan<T> values, string what)
+    private void CheckPerVertex(int length, string what)
     {
-        if (values.Length != 0 && values.Length != m_Vertices.Length)
+        if (length != 0 && length != m_VertexCount)
         {
             throw new ArgumentException(
-                $"Mesh '{m_Name}' has {m_Vertices.Length} vertices but {values.Length} {what} were given; "
-                + "give one per vertex or none.", nameof(values));
+                $"Mesh '{m_Name}' has {m_VertexCount} vertices but {length} {what} were given; "
+                + "give one per vertex or none.", "values");
         }
-        return Reuse(held, values);
     }
 
     private void RecalculateBoundsQuietly()
     {
-        if (m_Vertices.Length == 0)
+        if (m_VertexCount == 0)
         {
             Bounds = default;
             return;
         }
         Vector3 min = m_Vertices[0];
         Vector3 max = min;
-        for (int i = 1; i < m_Vertices.Length; i++)
+        for (int i = 1; i < m_VertexCount; i++)
         {
             min = Vector3.Min(min, m_Vertices[i]);
             max = Vector3.Max(max, m_Vertices[i]);
@@ -209,7 +226,7 @@ public sealed class Mesh : EngineObject
         Bounds = bounds;
     }
 
-    private static int HighestIndex(int[] triangles)
+    private static int HighestIndex(ReadOnlySpan<int> triangles)
     {
         int highest = -1;
         for (int i = 0; i < triangles.Length; i++)

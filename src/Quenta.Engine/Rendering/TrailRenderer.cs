@@ -11,7 +11,7 @@ namespace Quenta.Engine.Rendering;
 /// </summary>
 public sealed class TrailRenderer : StripRenderer
 {
-    private const int c_InitialCapacity = 64;
+    private const int c_InitialCapacity = 8;
 
     [Configured]
     private float m_Time = 5f;
@@ -22,9 +22,10 @@ public sealed class TrailRenderer : StripRenderer
     [Configured]
     private float m_MinVertexDistance = 0.1f;
 
-    // Ring buffer, oldest point at m_Oldest; grows only while a trail is longer than it ever was.
-    private Vector3[] m_PointPositions = new Vector3[c_InitialCapacity];
-    private double[] m_PointTimes = new double[c_InitialCapacity];
+    // Ring buffer, oldest point at m_Oldest; made small at the first point (a star's trail is short, and
+    // most stars sit still) and grown only while a trail is longer than it ever was.
+    private Vector3[] m_PointPositions = [];
+    private double[] m_PointTimes = [];
     private int m_Oldest;
     private int m_Count;
 
@@ -168,7 +169,7 @@ public sealed class TrailRenderer : StripRenderer
 
     private void Grow()
     {
-        int capacity = m_PointPositions.Length * 2;
+        int capacity = Math.Max(c_InitialCapacity, m_PointPositions.Length * 2);
         var positions = new Vector3[capacity];
         var times = new double[capacity];
         for (int i = 0; i < m_Count; i++)

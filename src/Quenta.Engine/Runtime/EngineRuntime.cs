@@ -355,7 +355,7 @@ internal sealed class EngineRuntime
             Invocations.Cancel(behaviour, null);
             MarkListsDirty();
         }
-        component.IsDestroyed = true;
+        component.MarkDestroyed();
         component.GameObject.RemoveComponent(component);
     }
 
@@ -394,7 +394,7 @@ internal sealed class EngineRuntime
             IReadOnlyList<Component> components = gameObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                components[i].IsDestroyed = true;
+                components[i].MarkDestroyed();
             }
             gameObject.IsDestroyed = true;
             gameObject.Scene = null;

@@ -81,7 +81,18 @@ internal sealed class ObjectCloner
 
     private void CopyFields(object from, object to)
     {
-        foreach (FieldInfo field in ConfiguredFields.Of(from.GetType()))
+        Type type = from.GetType();
+        if (type.IsValueType)
+        {
+            foreach (FieldInfo field in ConfiguredFields.Of(type))
+            {
+                field.SetValue(to, CloneValue(field.GetValue(from)));
+            }
+            return;
+        }
+        FieldCopyPlan plan = FieldCopyPlan.Of(type);
+        plan.CopyPlain(from, to);
+        foreach (FieldInfo field in plan.Referencing)
         {
             field.SetValue(to, CloneValue(field.GetValue(from)));
         }

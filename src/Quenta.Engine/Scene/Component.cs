@@ -35,6 +35,18 @@ public abstract class Component : EngineObject
 
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
+    /// <summary>Marks the component gone at the end of its destruction.</summary>
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        OnDestroyed();
+    }
+
+    /// <summary>For engine parts that hold shared resources to hand them back once the component is gone.</summary>
+    private protected virtual void OnDestroyed()
+    {
+    }
+
     internal void Attach(GameObject gameObject)
     {
         if (m_GameObject is not null)

@@ -12,7 +12,10 @@ namespace Quenta.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> m_Children = new();
+    private static readonly List<Transform> s_NoChildren = new();
+
+    // Made at the first child: most objects are leaves.
+    private List<Transform>? m_Children;
     private Vector3 m_LocalPosition;
     private Quaternion m_LocalRotation = Quaternion.Identity;
     private Vector3 m_LocalScale = Vector3.One;
@@ -41,9 +44,9 @@ public sealed class Transform : Component
         }
     }
 
-    public int ChildCount => m_Children.Count;
+    public int ChildCount => m_Children?.Count ?? 0;
 
-    public Transform GetChild(int index) => m_Children[index];
+    public Transform GetChild(int index) => (m_Children ?? s_NoChildren)[index];
 
     public Vector3 LocalPosition
     {
@@ -273,7 +276,7 @@ public sealed class Transform : Component
         }
         else
         {
-            Parent.m_Children.Remove(this);
+            Parent.m_Children!.Remove(this);
         }
         Parent = parent;
         Collider.ForgetBodiesUnder(this);
@@ -283,7 +286,7 @@ public sealed class Transform : Component
         }
         else
         {
-            parent.m_Children.Add(this);
+            (parent.m_Children ??= new List<Transform>()).Add(this);
             SetSceneRecursive(parent.GameObject.Scene);
         }
 
@@ -321,9 +324,9 @@ public sealed class Transform : Component
         foreach (string part in path.Split('/'))
         {
             Transform? next = null;
-            for (int i = 0; i < node!.m_Children.Count; i++)
+            for (int i = 0; i < node!.ChildCount; i++)
             {
-                if (node.m_Children[i].Name == part)
+                if (node.m_Children![i].Name == part)
                 {
                     next = node.m_Children[i];
                     break;
@@ -342,7 +345,7 @@ public sealed class Transform : Component
     {
         if (Parent is not null)
         {
-            return Parent.m_Children.IndexOf(this);
+            return Parent.m_Children!.IndexOf(this);
         }
         return GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
     }
@@ -354,7 +357,7 @@ public sealed class Transform : Component
             GameObject.Scene?.MoveRoot(GameObject, index);
             return;
         }
-        List<Transform> siblings = Parent.m_Children;
+        List<Transform> siblings = Parent.m_Children!;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
@@ -365,7 +368,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?.m_Children.Remove(this);
+        Parent?.m_Children!.Remove(this);
         Parent = null;
         Collider.ForgetBodiesUnder(this);
     }
@@ -373,9 +376,9 @@ public sealed class Transform : Component
     internal void SetSceneRecursive(Scene? scene)
     {
         GameObject.Scene = scene;
-        for (int i = 0; i < m_Children.Count; i++)
+        for (int i = 0; i < ChildCount; i++)
         {
-            m_Children[i].SetSceneRecursive(scene);
+            m_Children![i].SetSceneRecursive(scene);
         }
     }
 
@@ -389,9 +392,9 @@ public sealed class Transform : Component
         }
         m_WorldDirty = true;
         m_InverseDirty = true;
-        for (int i = 0; i < m_Children.Count; i++)
+        for (int i = 0; i < ChildCount; i++)
         {
-            m_Children[i].Invalidate();
+            m_Children![i].Invalidate();
         }
     }
 

@@ -8,15 +8,27 @@ namespace Quenta.Platform.Splines;
 /// <summary>
 /// Bent meshes by what they were bent from: a source placed the same way along a curve of the same shape
 /// gives the same mesh, so benders with equal inputs (every copy of one outline template) share it instead
-/// of building it again. Bounded: when full it starts over; meshes in use stay with their benders.
+/// of building it again. Benders count themselves as users; a mesh no bender uses any more leaves the cache
+/// and, emptied, waits for the next bender, so the outlines built at every shot reuse the arrays of those
+/// that went. Bounded: when full it starts over; meshes in use stay with their benders.
 /// </summary>
 internal static class BentMeshCache
 {
     private const int c_Capacity = 512;
+    private const string c_MeshName = "Bent mesh";
 
     private static readonly Dictionary<Key, Mesh> s_Meshes = new();
+    private static readonly Dictionary<Mesh, Key> s_Keys = new();
+    private static readonly Dictionary<Mesh, int> s_Users = new();
+    private static readonly Stack<Mesh> s_Spare = new();
 
-    static BentMeshCache() => RunStatics.Register(static () => s_Meshes.Clear());
+    static BentMeshCache() => RunStatics.Register(static () =>
+    {
+        s_Meshes.Clear();
+        s_Keys.Clear();
+        s_Users.Clear();
+        s_Spare.Clear();
+    });
 
     public static bool TryGet(SourceMesh source, MeshFillingMode fillingMode, SplineCurve curve, out Mesh mesh)
         => s_Meshes.TryGetValue(KeyOf(source, fillingMode, curve), out mesh!);
@@ -26,8 +38,54 @@ internal static class BentMeshCache
         if (s_Meshes.Count >= c_Capacity)
         {
             s_Meshes.Clear();
+            s_Keys.Clear();
         }
-        s_Meshes[KeyOf(source, fillingMode, curve)] = mesh;
+        Key key = KeyOf(source, fillingMode, curve);
+        if (s_Meshes.TryGetValue(key, out Mesh? replaced))
+        {
+            s_Keys.Remove(replaced);
+        }
+        s_Meshes[key] = mesh;
+        s_Keys[mesh] = key;
+    }
+
+    /// <summary>An empty mesh: one no bender uses any more, else a new one.</summary>
+    public static Mesh Take() => s_Spare.TryPop(out Mesh? mesh) ? mesh : new Mesh(c_MeshName);
+
+    /// <summary>A bender starts using a cached mesh.</summary>
+    public static void Use(Mesh mesh) => s_Users[mesh] = s_Users.GetValueOrDefault(mesh) + 1;
+
+    /// <summary>A bender stops using a cached mesh; the last one out recycles it.</summary>
+    public static void Release(Mesh mesh)
+    {
+        // One counted before a reset of the run's statics is left to the collector: its other users are unknown.
+        if (!s_Users.TryGetValue(mesh, out int users))
+        {
+            return;
+        }
+        if (--users > 0)
+        {
+            s_Users[mesh] = users;
+            return;
+        }
+        s_Users.Remove(mesh);
+        if (s_Keys.Remove(mesh, out Key key) && s_Meshes.TryGetValue(key, out Mesh? cached) && cached == mesh)
+        {
+            s_Meshes.Remove(key);
+        }
+        Recycle(mesh);
+    }
+
+    /// <summary>A mesh nothing draws or collides with any more; it comes back empty from <see cref="Take"/>.</summary>
+    public static void Recycle(Mesh mesh)
+    {
+        if (mesh.IsDestroyed)
+        {
+            return;
+        }
+        mesh.Clear();
+        mesh.Name = c_MeshName;
+        s_Spare.Push(mesh);
     }
 
     private static Key KeyOf(SourceMesh source, MeshFillingMode fillingMode, SplineCurve curve)

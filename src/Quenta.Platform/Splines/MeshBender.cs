@@ -23,9 +23,9 @@ public sealed class MeshBender : Behaviour
     [Configured]
     private MeshFillingMode m_FillingMode = MeshFillingMode.StretchToInterval;
 
-    private Mesh m_Mesh = new("Bent mesh");
+    private Mesh m_Mesh = BentMeshCache.Take();
 
-    // The mesh came from (or went into) the shared cache: a rebuild must not write into it.
+    // The mesh came from (or went into) the shared cache, which counts this bender as a user: a rebuild must not write into it.
     private bool m_SharesMesh;
     private SplineCurve? m_Curve;
     private Spline? m_Spline;
@@ -119,15 +119,20 @@ public sealed class MeshBender : Behaviour
         m_BuiltSourceVersion = sourceVersion;
         if (m_Curve is not null && BentMeshCache.TryGet(m_Source, m_FillingMode, m_Curve, out Mesh shared))
         {
-            m_Mesh = shared;
-            m_SharesMesh = true;
+            if (shared != m_Mesh)
+            {
+                LetGoOfMesh();
+                m_Mesh = shared;
+                m_SharesMesh = true;
+                BentMeshCache.Use(shared);
+            }
             BindOutputs();
             return;
         }
         if (m_SharesMesh)
         {
-            m_Mesh = new Mesh("Bent mesh");
-            m_SharesMesh = false;
+            LetGoOfMesh();
+            m_Mesh = BentMeshCache.Take();
             m_Topology = default;
         }
         Build();
@@ -135,6 +140,7 @@ public sealed class MeshBender : Behaviour
         {
             BentMeshCache.Add(m_Source, m_FillingMode, m_Curve, m_Mesh);
             m_SharesMesh = true;
+            BentMeshCache.Use(m_Mesh);
         }
         BindOutputs();
     }
@@ -142,6 +148,22 @@ public sealed class MeshBender : Behaviour
     protected override void Start() => BindOutputs();
 
     protected override void LateUpdate() => Refresh();
+
+    // The object goes with its filter and collider, so nothing else draws or hits this mesh any more.
+    protected override void OnDestroy() => LetGoOfMesh();
+
+    private void LetGoOfMesh()
+    {
+        if (m_SharesMesh)
+        {
+            BentMeshCache.Release(m_Mesh);
+            m_SharesMesh = false;
+        }
+        else
+        {
+            BentMeshCache.Recycle(m_Mesh);
+        }
+    }
 
     private void BindOutputs()
     {

@@ -22,8 +22,30 @@ public static class IEnumerableEx
     /// <summary>One random element not in <paramref name="except"/>; the default value when none is left.</summary>
     public static T? RandomExcept<T>(this IEnumerable<T>? source, IEnumerable<T>? except)
     {
+        if (except is null && source is IReadOnlyList<T> list)
+        {
+            return FirstOfRandomOrder(list);
+        }
         IEnumerable<T>? subset = source.GetRandomSubset(except, 1);
         return subset is null ? default : subset.FirstOrDefault();
+    }
+
+    // What the random order would put first, without the sort's garbage (a star picks its material with
+    // this): one key per element in source order, and the first of the smallest keys wins, as in a stable sort.
+    private static T? FirstOfRandomOrder<T>(IReadOnlyList<T> list)
+    {
+        int first = -1;
+        int smallest = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            int key = sr_Random.Generator.Next();
+            if (first < 0 || key < smallest)
+            {
+                first = i;
+                smallest = key;
+            }
+        }
+        return first < 0 ? default : list[first];
     }
 
     /// <summary>The elements in random order; none for a missing source.</summary>

@@ -120,6 +120,33 @@ public sealed class IEnumerableExTests
         Assert.NotEqual(Choices(seed: 42), Choices(seed: 43));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void APickFromAListDrawsAndChoosesAsTheRandomOrderDoes(int seed)
+    {
+        // A list takes a path of its own; a plain sequence goes through the random order.
+        Assert.Equal(Picks(seed, static source => source), Picks(seed, static source => source.Select(static v => v)));
+    }
+
+    private static List<int> Picks(int seed, System.Func<int[], IEnumerable<int>> shape)
+    {
+        using var host = TestHosts.Start(seed: seed);
+        var picks = new List<int>();
+        foreach (int length in new[] { 1, 2, 5, 20 })
+        {
+            int[] source = Enumerable.Range(0, length).ToArray();
+            for (int i = 0; i < 30; i++)
+            {
+                picks.Add(shape(source).Random());
+            }
+        }
+        // Both paths must leave the generator in the same place.
+        picks.Add(Enumerable.Range(0, 1000).ToArray().GetRandomSubset(1)!.First());
+        return picks;
+    }
+
     private static List<int> Choices(int seed)
     {
         using var host = TestHosts.Start(seed: seed);

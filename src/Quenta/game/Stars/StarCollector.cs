@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Quenta.Engine;
 using Quenta.Essential;
 using Quenta.Platform.Haptics;
@@ -34,11 +35,12 @@ public sealed class StarCollector : Behaviour
         {
             return;
         }
+        Flight flight = Flight.Take(this, collectionTrans, index);
         collectionTrans.ScaleTo(c_CollectedScale, c_Duration)
             .SetEase(Ease.InBack)
             .SetDelay(index * c_DelayStep)
-            .OnStart(() => CurveTo(collectionTrans))
-            .OnComplete(() => OnCollectCompleted(collectionTrans, index));
+            .OnStart(flight.Started)
+            .OnComplete(flight.Completed);
     }
 
     public void CurveTo(Transform collectionTrans)
@@ -78,6 +80,52 @@ public sealed class StarCollector : Behaviour
         if (Instance == this)
         {
             Instance = null;
+        }
+    }
+
+    /// <summary>
+    /// One star's way here: its callbacks are made once and the flight is used again after it lands, since
+    /// every shot collects dozens of stars. One whose tween was killed is simply never reused.
+    /// </summary>
+    private sealed class Flight
+    {
+        [ThreadStatic]
+        private static Stack<Flight>? t_Spare;
+
+        private StarCollector? mCollector;
+        private Transform? mStar;
+        private int mIndex;
+
+        private Flight()
+        {
+            Started = OnStarted;
+            Completed = OnCompleted;
+        }
+
+        public Action Started { get; }
+
+        public Action Completed { get; }
+
+        public static Flight Take(StarCollector collector, Transform star, int index)
+        {
+            Flight flight = t_Spare is { Count: > 0 } spare ? spare.Pop() : new Flight();
+            flight.mCollector = collector;
+            flight.mStar = star;
+            flight.mIndex = index;
+            return flight;
+        }
+
+        private void OnStarted() => mCollector!.CurveTo(mStar!);
+
+        private void OnCompleted()
+        {
+            StarCollector collector = mCollector!;
+            Transform star = mStar!;
+            int index = mIndex;
+            mCollector = null;
+            mStar = null;
+            (t_Spare ??= new Stack<Flight>()).Push(this);
+            collector.OnCollectCompleted(star, index);
         }
     }
 }

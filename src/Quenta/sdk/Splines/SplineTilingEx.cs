@@ -27,6 +27,8 @@ public sealed class SplineTilingEx : Behaviour
     public MeshRendererSetting? MeshRendererSettings = new();
     public ColliderSetting? ColliderSettings = new();
 
+    private static string?[] s_CurveSpaceSegmentNames = new string?[64];
+
     private bool m_SplineNodeListChanged;
     private readonly List<SegmentMesh> m_UsingSegmentMeshes = new();
 
@@ -156,7 +158,7 @@ public sealed class SplineTilingEx : Behaviour
         {
             return;
         }
-        string name = c_CurveSpaceSegmentMeshName + index.ToString(CultureInfo.InvariantCulture);
+        string name = CurveSpaceSegmentName(index);
         SegmentMesh? segmentMesh = FindInUse(name) ?? CreateSegmentMesh(name);
         if (segmentMesh is null)
         {
@@ -283,11 +285,36 @@ public sealed class SplineTilingEx : Behaviour
         for (int i = parent.ChildCount - 1; i >= 0; i--)
         {
             GameObject child = parent.GetChild(i).GameObject;
-            if (!m_UsingSegmentMeshes.Exists(s => s.SegmentObject == child))
+            if (!IsInUse(child))
             {
                 DestroySegmentMeshObject(child);
             }
         }
+    }
+
+    private bool IsInUse(GameObject segmentObject)
+    {
+        foreach (SegmentMesh segmentMesh in m_UsingSegmentMeshes)
+        {
+            if (segmentMesh.SegmentObject == segmentObject)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Every outline of every shot names its segments 0, 1, 2...: the names are made once.
+    private static string CurveSpaceSegmentName(int index)
+    {
+        string?[] names = s_CurveSpaceSegmentNames;
+        if (index >= names.Length)
+        {
+            var grown = new string?[Math.Max(index + 1, names.Length * 2)];
+            names.CopyTo(grown, 0);
+            s_CurveSpaceSegmentNames = names = grown;
+        }
+        return names[index] ??= c_CurveSpaceSegmentMeshName + index.ToString(CultureInfo.InvariantCulture);
     }
 
     // An entry whose object was destroyed elsewhere is no longer found, so its segment is made anew.

@@ -114,6 +114,41 @@ public sealed class ColliderTests
         Assert.Equal(4f, after.Distance, 4);
     }
 
+    [Fact]
+    public void AShapeHandedOnByADestroyedColliderNeverLetsAHullInUseChangeUnderItsHolder()
+    {
+        using var host = TestHosts.Start();
+        Mesh mesh = Cube();
+        MeshCollider first = OnMesh("first", mesh);
+        MeshCollider holder = OnMesh("holder", mesh);
+        Assert.True(Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ));
+        // The second comer takes the first one's shape of the same hull, then goes too.
+        EngineObject.Destroy(first.GameObject);
+        host.Step();
+        MeshCollider second = OnMesh("second", mesh);
+        Assert.True(Raycast(new Vector3(0f, 0f, -5f), Vector3.UnitZ));
+        EngineObject.Destroy(second.GameObject);
+        host.Step();
+
+        // A shape with many more corners: a hull rebuilt in place would leave the holder with the cube's count.
+        Mesh cylinder = MeshBuilder.Cylinder(1.5f, 3f, 24);
+        mesh.Clear();
+        mesh.Vertices = cylinder.Vertices;
+        mesh.Triangles = cylinder.Triangles;
+
+        Bounds bounds = holder.Bounds;
+        AssertClose(cylinder.Bounds.Min, bounds.Min);
+        AssertClose(cylinder.Bounds.Max, bounds.Max);
+    }
+
+    private static MeshCollider OnMesh(string name, Mesh mesh)
+    {
+        MeshCollider collider = new GameObject(name).AddComponent<MeshCollider>();
+        collider.Convex = true;
+        collider.SharedMesh = mesh;
+        return collider;
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     public enum BodyChange

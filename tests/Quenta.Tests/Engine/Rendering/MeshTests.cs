@@ -81,6 +81,35 @@ public sealed class MeshTests
     }
 
     [Fact]
+    public void AMeshRefilledSmallerShowsOnlyItsNewDataAndBoundsAndGrowsAgain()
+    {
+        Mesh mesh = Quad();
+        mesh.UV = new Vector2[4];
+        mesh.RecalculateNormals();
+        var triangle = new[] { new Vector3(5f, 5f, 5f), new Vector3(5f, 6f, 5f), new Vector3(6f, 6f, 5f) };
+
+        mesh.Clear();
+        mesh.Vertices = triangle;
+        mesh.Triangles = new[] { 0, 1, 2 };
+        mesh.RecalculateNormals();
+
+        Assert.Equal(triangle, mesh.Vertices.ToArray());
+        Assert.Equal(new[] { 0, 1, 2 }, mesh.Triangles.ToArray());
+        Assert.Equal(3, mesh.Normals.Length);
+        Assert.True(mesh.UV.IsEmpty);
+        AssertBounds(mesh.Bounds, new Vector3(5f, 5f, 5f), new Vector3(6f, 6f, 5f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.Triangles = new[] { 0, 1, 3 });
+
+        mesh.Clear();
+        Vector3[] many = new Vector3[40];
+        Array.Fill(many, Vector3.One);
+        mesh.Vertices = many;
+        Assert.Equal(40, mesh.VertexCount);
+        Assert.True(mesh.Triangles.IsEmpty);
+        AssertBounds(mesh.Bounds, Vector3.One, Vector3.One);
+    }
+
+    [Fact]
     public void RecalculatedNormalsPointToTheClockwiseFront()
     {
         Mesh mesh = Quad();

@@ -48,6 +48,37 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void ManyCopiesOfOneTemplateKeepPlainValuesAndRemapReferencesInStructs()
+    {
+        using var host = TestHosts.Start();
+        GameObject template = GameObject.CreateTemplate("template");
+        var tip = new GameObject("tip");
+        tip.Transform.SetParent(template.Transform, false);
+        var looks = template.AddComponent<Looks>();
+        looks.Tint = new Color(0.1f, 0.2f, 0.3f, 0.4f);
+        looks.Offset = new Vector3(1f, 2f, 3f);
+        looks.Mode = LooksMode.Bright;
+        looks.SetScale(2.5f);
+        looks.Range = new LooksRange { Low = -1f, High = 4f };
+        looks.Pin = new LooksPin { Anchor = tip.Transform, Weight = 0.75f };
+        looks.Frames = 5;
+
+        // Past the first few copies the plain values are copied another way; every copy must read the same.
+        for (int i = 0; i < 20; i++)
+        {
+            Looks copy = EngineObject.Instantiate(looks);
+            Assert.Equal(looks.Tint, copy.Tint);
+            Assert.Equal(looks.Offset, copy.Offset);
+            Assert.Equal(LooksMode.Bright, copy.Mode);
+            Assert.Equal(2.5f, copy.Scale);
+            Assert.Equal(0, copy.Frames);
+            Assert.Equal(looks.Range, copy.Range);
+            Assert.Same(copy.Transform.Find("tip"), copy.Pin.Anchor);
+            Assert.Equal(0.75f, copy.Pin.Weight);
+        }
+    }
+
+    [Fact]
     public void TemplatesNeverRunAndCopiesWakeOnlyOnceWired()
     {
         using var host = TestHosts.Start();
@@ -122,5 +153,44 @@ public sealed class InstantiateTests
             Awoken = true;
             TipWasWiredAtAwake = Tip is not null && Tip.IsChildOf(Transform);
         }
+    }
+
+    private enum LooksMode
+    {
+        Plain,
+        Bright,
+    }
+
+    [System.Serializable]
+    private struct LooksRange
+    {
+        public float Low;
+        public float High;
+    }
+
+    [System.Serializable]
+    private struct LooksPin
+    {
+        public Transform? Anchor;
+        public float Weight;
+    }
+
+    private sealed class Looks : Behaviour
+    {
+        public Color Tint;
+        public Vector3 Offset;
+        public LooksMode Mode;
+        public LooksRange Range;
+        public LooksPin Pin;
+
+        [RuntimeState]
+        public int Frames = 0;
+
+        [Configured]
+        private float m_Scale = 1f;
+
+        public float Scale => m_Scale;
+
+        public void SetScale(float scale) => m_Scale = scale;
     }
 }

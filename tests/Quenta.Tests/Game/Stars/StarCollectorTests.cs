@@ -79,6 +79,43 @@ public sealed class StarCollectorTests
     }
 
     [Fact]
+    public void ALaterWaveFliesItsOwnStarsWithItsOwnIndices()
+    {
+        using var host = GameStage.Start(out StarCollector collector);
+        Transform[] first = Loose(5);
+        for (int i = 0; i < first.Length; i++)
+        {
+            collector.Collect(i, first[i]);
+        }
+        host.RunUntil(() => first.All(static star => !EngineObject.IsAlive(star)), maxFrames: 180);
+        int impactsBefore = HapticFeedback.Played.Count(static p => p.Pattern == HapticPattern.LightImpact);
+
+        // The first wave's flights are used again: each must carry the new star and the new index.
+        Transform[] second = Loose(4);
+        var closest = Enumerable.Repeat(float.MaxValue, second.Length).ToArray();
+        for (int i = 0; i < second.Length; i++)
+        {
+            collector.Collect(i + 1, second[i]);
+        }
+        host.RunUntil(() =>
+        {
+            for (int i = 0; i < second.Length; i++)
+            {
+                if (EngineObject.IsAlive(second[i]))
+                {
+                    closest[i] = MathF.Min(closest[i], Vector3.Distance(GameStage.CollectorPosition, second[i].Position));
+                }
+            }
+            return second.All(static star => !EngineObject.IsAlive(star));
+        }, maxFrames: 180);
+
+        Assert.Equal(first.Length + second.Length, Score.Singleton.Value);
+        Assert.All(closest, static distance => Assert.True(distance < 0.25f, $"a star came no closer than {distance}"));
+        // Indices 1 to 4: only 3 is a third.
+        Assert.Equal(impactsBefore + 1, HapticFeedback.Played.Count(static p => p.Pattern == HapticPattern.LightImpact));
+    }
+
+    [Fact]
     public void ANegativeIndexSendsNothingAndScoresNothing()
     {
         using var host = GameStage.Start(out StarCollector collector);

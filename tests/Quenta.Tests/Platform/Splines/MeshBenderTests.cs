@@ -196,6 +196,67 @@ public sealed class MeshBenderTests
     }
 
     [Fact]
+    public void AMeshIsReusedOnlyOnceNoBenderUsesItAndThenNoLongerAnswersForItsOldShape()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Mesh source = Bar();
+        Spline shortPath = SplineTests.Straight(0f, 2f), longPath = SplineTests.Straight(0f, 4f);
+        MeshBender a = NewBender(), b = NewBender();
+        a.Source = b.Source = new SourceMesh(source);
+        a.BendAlong(shortPath.Curves[0]);
+        b.BendAlong(SplineTests.Straight(0f, 2f).Curves[0]);
+        Mesh shared = a.Mesh;
+
+        EngineObject.Destroy(a.GameObject);
+        host.Step();
+        MeshBender c = NewBender();
+        Assert.NotSame(shared, c.Mesh);
+        Assert.Equal(2f, b.Mesh.Bounds.Max.Z, 4);
+
+        EngineObject.Destroy(b.GameObject);
+        host.Step();
+        MeshBender d = NewBender();
+        Assert.Same(shared, d.Mesh);
+        Assert.Equal(0, d.Mesh.VertexCount);
+        Assert.Equal(default, d.Mesh.Bounds);
+        d.Source = new SourceMesh(source);
+        d.BendAlong(longPath.Curves[0]);
+        Assert.Equal(4f, d.Mesh.Bounds.Max.Z, 4);
+
+        // The short shape is bent anew, not answered with the mesh that now holds the long one.
+        MeshBender e = NewBender();
+        e.Source = new SourceMesh(source);
+        e.BendAlong(SplineTests.Straight(0f, 2f).Curves[0]);
+        Assert.NotSame(d.Mesh, e.Mesh);
+        Assert.Equal(2f, e.Mesh.Bounds.Max.Z, 4);
+    }
+
+    [Fact]
+    public void AColliderOnAReusedMeshMeetsTheNewShapeAndNotTheOld()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Mesh source = Bar();
+        MeshCollider old = NewSegment(source, SplineTests.Straight(0f, 2f));
+        MeshCollider kept = NewSegment(source, SplineTests.Straight(0f, 2f));
+        kept.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.Step();
+        Mesh shared = old.SharedMesh!;
+
+        EngineObject.Destroy(old.GameObject);
+        host.Step();
+        EngineObject.Destroy(kept.GameObject);
+        host.Step();
+        MeshCollider fresh = NewSegment(source, SplineTests.Straight(0f, 6f));
+        fresh.Transform.Position = new Vector3(-5f, 0f, 0f);
+        host.Step();
+
+        Assert.Same(shared, fresh.SharedMesh);
+        Assert.True(Physics.Raycast(new Vector3(-5f, 5f, 5f), -Vector3.UnitY, 10f));
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 1f), -Vector3.UnitY, 10f));
+        Assert.False(Physics.Raycast(new Vector3(5f, 5f, 1f), -Vector3.UnitY, 10f));
+    }
+
+    [Fact]
     public void NothingToBendGivesAnEmptyMesh()
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
@@ -220,6 +281,18 @@ public sealed class MeshBenderTests
     private static Mesh Bar() => MeshBuilder.Box(new Vector3(2f * c_Half, 2f * c_Half, 1f));
 
     private static MeshBender NewBender() => new GameObject("bender").AddComponent<MeshBender>();
+
+    private static MeshCollider NewSegment(Mesh source, Spline path)
+    {
+        var segment = new GameObject("segment");
+        segment.AddComponent<MeshFilter>();
+        MeshBender bender = segment.AddComponent<MeshBender>();
+        MeshCollider collider = segment.AddComponent<MeshCollider>();
+        collider.Convex = true;
+        bender.Source = new SourceMesh(source);
+        bender.BendAlong(path.Curves[0]);
+        return collider;
+    }
 
     private static void AssertBounds(Vector3 min, Vector3 max, Bounds bounds)
     {
