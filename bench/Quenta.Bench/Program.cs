@@ -334,6 +334,7 @@ internal static class Program
     private static void MeasureLateFrames(WindowRunner runner, bool merged, out int mostDraws)
     {
         runner.Renderer.MergesStaticPieces = merged;
+        runner.Renderer.GathersRuns = merged;
         var times = new FrameTimes(c_MeasuredFrames);
         long draws = 0;
         mostDraws = 0;

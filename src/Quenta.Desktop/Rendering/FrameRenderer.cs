@@ -47,6 +47,13 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         set => m_World.MergesStaticPieces = value;
     }
 
+    /// <summary>Whether small pieces that follow each other in the draw order under one GPU state are drawn together (the default).</summary>
+    public bool GathersRuns
+    {
+        get => m_World.GathersRuns;
+        set => m_World.GathersRuns = value;
+    }
+
     public void Draw()
     {
         DrawCalls.BeginFrame();

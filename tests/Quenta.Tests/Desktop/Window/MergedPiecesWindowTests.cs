@@ -89,6 +89,7 @@ public sealed class MergedPiecesWindowTests(WindowDisplay display) : IClassFixtu
     private static (Texture2D Frame, int Draws) Capture(FrameRenderer renderer, bool merged)
     {
         renderer.MergesStaticPieces = merged;
+        renderer.GathersRuns = merged;
         renderer.EndFrame();
         Assert.True(renderer.TryCapture(out Texture2D? frame));
         return (frame, DrawCalls.Count);
