@@ -324,6 +324,7 @@ internal static class Program
             MeasureLateFrames(runner, merged: false, out _);
             MeasureLateFrames(runner, merged: true, out int mostDraws);
             Console.WriteLine(Target.AtMost("late window draws", mostDraws, 60, "draws"));
+            ReplayComparison.Run(runner);
         }
         finally
         {

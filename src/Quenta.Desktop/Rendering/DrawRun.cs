@@ -47,6 +47,16 @@ internal sealed unsafe class DrawRun : IDisposable
 
     public int VertexCount => m_VertexCount;
 
+    public ReadOnlySpan<Vector3> Positions => m_Positions.AsSpan(0, m_VertexCount);
+
+    public ReadOnlySpan<Vector3> Normals => m_Normals.AsSpan(0, m_VertexCount);
+
+    public ReadOnlySpan<Vector2> UV => m_UV.AsSpan(0, m_VertexCount);
+
+    public ReadOnlySpan<Raylib_cs.Color> Colors => m_Colors.AsSpan(0, m_VertexCount);
+
+    public ReadOnlySpan<ushort> Indices => m_Indices.AsSpan(0, m_IndexCount);
+
     public void Begin(uint texture)
     {
         Texture = texture;
@@ -142,11 +152,11 @@ internal sealed unsafe class DrawRun : IDisposable
             return;
         }
         EnsureGpuCapacity();
-        Raylib.UpdateMeshBuffer(m_Gpu, c_PositionBuffer, (ReadOnlySpan<Vector3>)m_Positions.AsSpan(0, m_VertexCount), 0);
-        Raylib.UpdateMeshBuffer(m_Gpu, c_TexCoordBuffer, (ReadOnlySpan<Vector2>)m_UV.AsSpan(0, m_VertexCount), 0);
-        Raylib.UpdateMeshBuffer(m_Gpu, c_NormalBuffer, (ReadOnlySpan<Vector3>)m_Normals.AsSpan(0, m_VertexCount), 0);
-        Raylib.UpdateMeshBuffer(m_Gpu, c_ColorBuffer, (ReadOnlySpan<Raylib_cs.Color>)m_Colors.AsSpan(0, m_VertexCount), 0);
-        Raylib.UpdateMeshBuffer(m_Gpu, c_IndexBuffer, (ReadOnlySpan<ushort>)m_Indices.AsSpan(0, m_IndexCount), 0);
+        Raylib.UpdateMeshBuffer(m_Gpu, c_PositionBuffer, Positions, 0);
+        Raylib.UpdateMeshBuffer(m_Gpu, c_TexCoordBuffer, UV, 0);
+        Raylib.UpdateMeshBuffer(m_Gpu, c_NormalBuffer, Normals, 0);
+        Raylib.UpdateMeshBuffer(m_Gpu, c_ColorBuffer, Colors, 0);
+        Raylib.UpdateMeshBuffer(m_Gpu, c_IndexBuffer, Indices, 0);
         GpuMesh draw = m_Gpu;
         draw.TriangleCount = m_IndexCount / 3;
         Raylib.DrawMesh(draw, material, Matrix4x4.Identity);

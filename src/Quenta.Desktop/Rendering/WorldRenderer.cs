@@ -35,7 +35,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly MeshBatches m_Batches = new();
     private readonly TriangleStrip m_Strip = new();
     private readonly Vector2[] m_Disc = BuildDisc();
-    private readonly List<DrawRun> m_Runs = new();
+    // Runs of the last few frames keep their buffers: writing one the GPU may still be reading waits for it.
+    private readonly List<DrawRun>[] m_Runs = [new(), new(), new()];
+    private int m_Frame;
     private Raylib_cs.Material m_Material;
     private MaterialKind? m_State;
     private DrawRun? m_Run;
@@ -50,6 +52,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// one GPU state are drawn together as one <see cref="DrawRun"/>; off gives each its own draw.
     /// </summary>
     public bool GathersRuns { get; set; } = true;
+
+    /// <summary>Told of every camera and mesh draw submitted; none by default.</summary>
+    public IDrawListener? Listener { get; set; }
 
     public WorldRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -70,6 +75,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         DrawCalls.Flush();
+        Listener?.CameraBegun(new CameraDraw(x, y, width, height, RaylibConvert.ToRaylib(camera.ProjectionMatrix),
+            RaylibConvert.ToRaylib(camera.ViewMatrix), camera.ClearFlags, RaylibConvert.ToOpaqueRaylib(camera.BackgroundColor),
+            RaylibConvert.ToOpaqueRaylib(camera.BackgroundTopColor)));
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
@@ -83,7 +91,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Collect(camera, view, ViewFrustum.Of(view, camera.ProjectionMatrix));
         m_Items.Sort(s_DrawOrder);
         m_State = null;
-        m_RunsUsed = 0;
         m_Run = null;
         Engine.Transform eye = camera.Transform;
         for (int i = 0; i < m_Items.Count; i++)
@@ -134,16 +141,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>After the frame was shown: batches unused for a while are let go.</summary>
-    public void EndFrame() => m_Batches.EndFrame();
+    public void EndFrame()
+    {
+        m_Batches.EndFrame();
+        m_Frame = (m_Frame + 1) % m_Runs.Length;
+        m_RunsUsed = 0;
+    }
 
     public void Dispose()
     {
         // Only the maps array is the material's own: the shader and textures belong to their owners.
         Raylib.MemFree(m_Material.Maps);
         m_Shader.Dispose();
-        foreach (DrawRun run in m_Runs)
+        foreach (List<DrawRun> runs in m_Runs)
         {
-            run.Dispose();
+            foreach (DrawRun run in runs)
+            {
+                run.Dispose();
+            }
         }
     }
 
@@ -287,7 +302,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         m_Material.Maps[0].Color = RaylibConvert.ToRaylib(material.Color);
         m_Material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = m_Textures.Get(material.MainTexture), Width = 1, Height = 1, Mipmaps = 1 };
         DrawCalls.Direct();
-        Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(localToWorld));
+        Matrix4x4 transform = RaylibConvert.ToRaylib(localToWorld);
+        Listener?.MeshDrawn(new MeshDraw
+        {
+            Positions = gpu.VerticesAs<Vector3>(),
+            Normals = gpu.NormalsAs<Vector3>(),
+            UV = gpu.TexCoordsAs<Vector2>(),
+            Colors = gpu.Colors is null ? default : gpu.ColorsAs<Raylib_cs.Color>(),
+            Indices = gpu.Indices is null ? default : gpu.IndicesAs<ushort>(),
+            TriangleCount = gpu.TriangleCount,
+            Transform = transform,
+            Tint = m_Material.Maps[0].Color,
+            Lit = material.Lit,
+            Opaque = material.Kind == MaterialKind.Opaque,
+            TextureScale = material.TextureScale,
+            TextureOffset = material.TextureOffset,
+            Texture = m_Material.Maps[0].Texture.Id,
+            State = material.Kind,
+        });
+        Raylib.DrawMesh(gpu, m_Material, transform);
         Rlgl.DisableBackfaceCulling();
     }
 
@@ -315,12 +348,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (m_Run is null)
         {
-            // Each run of a frame has its own buffers, so none is written while the GPU may still read it.
-            if (m_RunsUsed == m_Runs.Count)
+            List<DrawRun> runs = m_Runs[m_Frame];
+            if (m_RunsUsed == runs.Count)
             {
-                m_Runs.Add(new DrawRun());
+                runs.Add(new DrawRun());
             }
-            m_Run = m_Runs[m_RunsUsed++];
+            m_Run = runs[m_RunsUsed++];
             m_Run.Begin(texture);
         }
         return m_Run;
@@ -342,6 +375,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         m_Material.Maps[0].Color = Raylib_cs.Color.White;
         m_Material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = run.Texture, Width = 1, Height = 1, Mipmaps = 1 };
         DrawCalls.Direct();
+        Listener?.MeshDrawn(new MeshDraw
+        {
+            Positions = run.Positions,
+            Normals = run.Normals,
+            UV = run.UV,
+            Colors = run.Colors,
+            Indices = run.Indices,
+            TriangleCount = run.Indices.Length / 3,
+            Transform = Matrix4x4.Identity,
+            Tint = Raylib_cs.Color.White,
+            Lit = true,
+            Opaque = m_State == MaterialKind.Opaque,
+            TextureScale = Vector2.One,
+            TextureOffset = Vector2.Zero,
+            Texture = run.Texture,
+            State = m_State ?? MaterialKind.Opaque,
+        });
         run.Draw(m_Material);
         Rlgl.DisableBackfaceCulling();
     }
