@@ -42,6 +42,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private MaterialKind? m_State;
     private DrawRun? m_Run;
     private DrawRun? m_Quads;
+    private readonly List<VisibleRenderer> m_Visible = new();
+    private int m_FrameNumber;
+    private int m_ObservedFrame = -1;
     private int m_RunsUsed;
 
     /// <summary>Whether still, alike pieces under one parent are drawn merged; off draws every renderer by itself.</summary>
@@ -144,6 +147,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void EndFrame()
     {
         m_Batches.EndFrame();
+        m_FrameNumber++;
+        m_Visible.Clear();
         m_Frame = (m_Frame + 1) % m_Runs.Length;
         m_RunsUsed = 0;
     }
@@ -205,8 +210,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Collect(Camera camera, Matrix4x4 view, ViewFrustum frustum)
+    // What every camera of the frame starts from, found once: the visible renderers, and which are still enough to merge.
+    private void Observe()
     {
+        m_ObservedFrame = m_FrameNumber;
+        m_Visible.Clear();
         IReadOnlyList<Renderer> renderers = Renderer.Active;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -216,22 +224,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
-            Bounds bounds = renderer.Bounds;
+            Matrix4x4 local = default;
+            bool still = MergesStaticPieces && renderer is MeshRenderer batchable && MeshBatches.CanBatch(batchable, material)
+                && m_Batches.IsStill(batchable, material, out local);
+            bool alone = renderer is MeshRenderer single && !CanGather(single.Mesh, material);
+            m_Visible.Add(new VisibleRenderer(renderer, material, renderer.Bounds, still, local, alone));
+        }
+    }
+
+    private void Collect(Camera camera, Matrix4x4 view, ViewFrustum frustum)
+    {
+        if (m_ObservedFrame != m_FrameNumber)
+        {
+            Observe();
+        }
+        for (int i = 0; i < m_Visible.Count; i++)
+        {
+            VisibleRenderer visible = m_Visible[i];
+            Renderer renderer = visible.Renderer;
             // Pieces join their batch in view or not, so turning the camera does not change what a batch holds;
             // the batch is culled as a whole.
-            if (MergesStaticPieces && renderer is MeshRenderer meshRenderer && MeshBatches.CanBatch(meshRenderer, material)
-                && m_Batches.TryAdd(camera, meshRenderer, material, bounds))
+            if (visible.Still)
             {
+                m_Batches.Add(camera, (MeshRenderer)renderer, visible.Material, visible.Local, visible.Bounds);
                 continue;
             }
             // Lines and trails are widened towards the camera after their points are known, so only meshes are culled.
-            if (renderer is MeshRenderer && !frustum.MayContain(bounds))
+            if (renderer is MeshRenderer && !frustum.MayContain(visible.Bounds))
             {
                 continue;
             }
-            float depth = Vector3.Transform(bounds.Center, view).Z;
-            bool alone = renderer is MeshRenderer single && !CanGather(single.Mesh, material);
-            m_Items.Add(new DrawItem(renderer, null, material, depth, renderer.SortingOrder, renderer.InstanceId, drawsAlone: alone));
+            float depth = Vector3.Transform(visible.Bounds.Center, view).Z;
+            m_Items.Add(new DrawItem(renderer, null, visible.Material, depth, renderer.SortingOrder, renderer.InstanceId,
+                drawsAlone: visible.DrawsAlone));
         }
         List<MeshBatch> batches = m_Batches.TakeFilled();
         for (int i = 0; i < batches.Count; i++)
@@ -529,4 +554,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         return disc;
     }
+
+    private readonly record struct VisibleRenderer(Renderer Renderer, Material Material, Bounds Bounds, bool Still, Matrix4x4 Local,
+        bool DrawsAlone);
 }
