@@ -9,15 +9,16 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace Quenta.Bench;
 
 /// <summary>
-/// One frame's world draws, recorded as the renderer submitted them, then drawn again and again through
-/// plain raylib calls with no engine and no scene: the meshes uploaded once, and each frame every camera
-/// cleared and every mesh drawn with its recorded transform, colour and state. What the frame costs the
-/// GPU and raylib alone, for the engine's frame to be set against.
+/// One frame's draws, recorded as the renderers submitted them, then drawn again and again through plain
+/// raylib calls with no engine and no scene: the meshes uploaded once, and each frame every camera cleared,
+/// every mesh drawn with its recorded transform, colour and state, and the interface's quads drawn over them.
+/// What the frame costs the GPU and raylib alone, for the engine's frame to be set against.
 /// </summary>
 internal sealed unsafe class DrawListReplay : IDrawListener, IDisposable
 {
     private readonly List<RecordedCamera> m_Cameras = new();
     private readonly List<RecordedDraw> m_Draws = new();
+    private readonly List<RecordedQuad> m_Quads = new();
     private readonly MeshShader m_Shader = new();
     private RaylibMaterial m_Material;
     private bool m_Recording;
@@ -29,6 +30,8 @@ internal sealed unsafe class DrawListReplay : IDrawListener, IDisposable
     }
 
     public int DrawCount => m_Draws.Count;
+
+    public int QuadCount => m_Quads.Count;
 
     /// <summary>Records what the renderer draws next, until <see cref="StopRecording"/>; a replay already recorded is dropped.</summary>
     public void StartRecording()
@@ -63,6 +66,14 @@ internal sealed unsafe class DrawListReplay : IDrawListener, IDisposable
         }
     }
 
+    public void QuadDrawn(uint texture, Raylib_cs.Color color, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uv)
+    {
+        if (m_Recording)
+        {
+            m_Quads.Add(new RecordedQuad(texture, color, corners[0], corners[1], corners[2], corners[3], uv[0], uv[1], uv[2], uv[3]));
+        }
+    }
+
     /// <summary>One frame of the recording, shown in the window.</summary>
     public void DrawFrame()
     {
@@ -75,6 +86,7 @@ internal sealed unsafe class DrawListReplay : IDrawListener, IDisposable
             DrawCamera(recorded.Camera, recorded.FirstDraw, end);
         }
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        DrawQuads(screenWidth, screenHeight);
         Raylib.EndDrawing();
     }
 
@@ -122,6 +134,34 @@ internal sealed unsafe class DrawListReplay : IDrawListener, IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    // The interface in window pixels with y up, as the game's column fills a window of its own size.
+    private void DrawQuads(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        for (int i = 0; i < m_Quads.Count; i++)
+        {
+            RecordedQuad quad = m_Quads[i];
+            Rlgl.SetTexture(quad.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(quad.Color.R, quad.Color.G, quad.Color.B, quad.Color.A);
+            Rlgl.TexCoord2f(quad.UV0.X, quad.UV0.Y);
+            Rlgl.Vertex2f(quad.A.X, quad.A.Y);
+            Rlgl.TexCoord2f(quad.UV1.X, quad.UV1.Y);
+            Rlgl.Vertex2f(quad.B.X, quad.B.Y);
+            Rlgl.TexCoord2f(quad.UV2.X, quad.UV2.Y);
+            Rlgl.Vertex2f(quad.C.X, quad.C.Y);
+            Rlgl.TexCoord2f(quad.UV3.X, quad.UV3.Y);
+            Rlgl.Vertex2f(quad.D.X, quad.D.Y);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private static void Clear(in CameraDraw camera)
     {
         Rlgl.EnableDepthMask();
@@ -164,9 +204,13 @@ internal sealed unsafe class DrawListReplay : IDrawListener, IDisposable
         }
         m_Draws.Clear();
         m_Cameras.Clear();
+        m_Quads.Clear();
     }
 
     private readonly record struct RecordedCamera(CameraDraw Camera, int FirstDraw);
+
+    private readonly record struct RecordedQuad(uint Texture, Raylib_cs.Color Color, Vector2 A, Vector2 B, Vector2 C, Vector2 D,
+        Vector2 UV0, Vector2 UV1, Vector2 UV2, Vector2 UV3);
 
     /// <summary>A copy of one mesh draw, and its mesh once uploaded.</summary>
     private sealed class RecordedDraw

@@ -60,7 +60,7 @@ internal static class ReplayComparison
             ratios[round] = game.Mean / replayed.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"replay    the frame's {replay.DrawCount} world draws through plain raylib: {Median(plain):F3} ms; the game's late frame {Median(ours):F3} ms, of which drawing it again without the engine step {Median(drawOnly):F3} ms (medians of {c_Rounds} rounds of {c_FramesPerBlock} frames each)"));
+            $"replay    the frame's {replay.DrawCount} world draws and {replay.QuadCount} interface quads through plain raylib: {Median(plain):F3} ms; the game's late frame {Median(ours):F3} ms, of which drawing it again without the engine step {Median(drawOnly):F3} ms (medians of {c_Rounds} rounds of {c_FramesPerBlock} frames each)"));
         Console.WriteLine(Target.AtMost("late frame / replay", Median(ratios), 1.2, "x"));
     }
 
