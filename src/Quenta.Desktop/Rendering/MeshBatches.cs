@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using EngineColor = Quenta.Engine.Color;
@@ -50,10 +51,11 @@ internal sealed class MeshBatches
         Transform parent = renderer.Transform.Parent!;
         local = renderer.LocalToWorldMatrix * parent.WorldToLocalMatrix;
         var look = MaterialLook.Of(material);
-        bool same = m_Seen.TryGetValue(renderer, out Seen seen) && seen.Mesh == mesh && seen.Version == mesh.Version
-            && seen.Parent == parent && seen.Local == local && seen.Look == look;
+        ref Seen seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Seen, renderer, out bool known);
+        bool same = known && seen.Mesh == mesh && seen.Version == mesh.Version && seen.Parent == parent && seen.Local == local
+            && seen.Look == look;
         int stillSince = same ? seen.StillSince : m_Frame;
-        m_Seen[renderer] = new Seen(mesh, mesh.Version, parent, local, look, m_Frame, stillSince);
+        seen = new Seen(mesh, mesh.Version, parent, local, look, m_Frame, stillSince);
         return m_Frame - stillSince >= c_StillFrames;
     }
 
