@@ -1,34 +1,82 @@
 using System;
 using System.Reflection;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Threading;
 using Quenta.Content;
 using Quenta.Engine;
+using Quenta.Engine.Hosting;
 using Quenta.Platform.Tweening;
 
 namespace Quenta.Desktop;
 
 /// <summary>
-/// Compiles the game's own code on a spare core while the window opens, which keeps the main thread
-/// busy in the window library for a good part of the start: the first scene then runs compiled code
-/// instead of compiling as it goes. The digits' shapes are worked out meanwhile too.
+/// Gets the start's own work done on spare cores while the window opens, which keeps the main thread
+/// busy in the window library for a good part of the start: the digits' shapes are worked out and the
+/// load-time initialisers found. Code compiled ahead of time needs nothing more (compiling threads would
+/// only slow the window's opening); plain IL is compiled here so that the first scene runs compiled code
+/// instead of compiling as it goes. Once a process: a later window finds it all done.
 /// </summary>
 internal static class JitWarmer
 {
+    /// <summary>The runtime's list of the methods a run compiled, which the next start compiles ahead on a spare core.</summary>
+    public const string ProfileFileName = "startup.jitprofile";
+
+    /// <summary>Set in the runtime configuration of builds that ship ahead-of-time compiled code.</summary>
+    public const string CompiledAheadSwitch = "Quenta.CompiledAhead";
+
     private static readonly BindingFlags s_Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>One thread per assembly, each in the order the first scene's build reaches them.</summary>
+    private static int s_Started;
+    private static int s_Profiling;
+
+    /// <summary>Returns at once: even starting the threads happens off the caller's thread.</summary>
     public static void Start()
     {
-        DigitMeshes.Prepare();
-        Assembly[] assemblies = [typeof(GameObject).Assembly, typeof(TweenRunner).Assembly, GameContent.Assembly, typeof(JitWarmer).Assembly];
-        foreach (Assembly assembly in assemblies)
+        if (Interlocked.Exchange(ref s_Started, 1) == 0)
         {
-            var thread = new Thread(() => Warm(assembly)) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
-            thread.Start();
+            Spare(WarmAll);
         }
     }
+
+    /// <summary>
+    /// Keeps the list of compiled methods in <paramref name="dataFolder"/>: this start compiles the last
+    /// run's ahead, on a spare core (above all the generic code over the game's own types, which
+    /// ahead-of-time code leaves to the JIT). Only for a folder this process alone writes to.
+    /// </summary>
+    public static void UseProfile(string dataFolder)
+    {
+        if (Interlocked.Exchange(ref s_Profiling, 1) == 0)
+        {
+            Spare(() =>
+            {
+                ProfileOptimization.SetProfileRoot(dataFolder);
+                ProfileOptimization.StartProfile(ProfileFileName);
+            });
+        }
+    }
+
+    private static void WarmAll()
+    {
+        DigitMeshes.Prepare();
+        LoadTimeInitializers.Prepare([GameContent.Assembly]);
+        if (AppContext.TryGetSwitch(CompiledAheadSwitch, out bool compiledAhead) && compiledAhead)
+        {
+            return;
+        }
+        // One thread per assembly, each in the order the first scene's build reaches them.
+        Assembly[] assemblies = [typeof(GameObject).Assembly, typeof(TweenRunner).Assembly, GameContent.Assembly, typeof(JitWarmer).Assembly];
+        for (int i = 1; i < assemblies.Length; i++)
+        {
+            Assembly assembly = assemblies[i];
+            Spare(() => Warm(assembly));
+        }
+        Warm(assemblies[0]);
+    }
+
+    private static void Spare(ThreadStart work)
+        => new Thread(work) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal }.Start();
 
     private static void Warm(Assembly assembly)
     {

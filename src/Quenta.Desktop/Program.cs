@@ -32,6 +32,8 @@ internal static class Program
         {
             return new HeadlessRunner(options, Console.Out).Run();
         }
+        // The lock keeps the list to this process alone.
+        JitWarmer.UseProfile(held.Folder);
         return new WindowRunner(options, WindowSettings.Paced).Run();
     }
 }

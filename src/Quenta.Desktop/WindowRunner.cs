@@ -83,9 +83,10 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     /// <summary>Opens the window (or ends the process without a display) and starts the host.</summary>
     public void Open()
     {
-        JitWarmer.Start();
         string dataFolder = DataFolder.Resolve(options.DataDirectory);
         WindowPlacement? placement = options.SizeGiven ? null : WindowPlacement.Load(dataFolder, Console.Error);
+        // Not before: the warm-up's threads would slow the main thread's own first steps.
+        JitWarmer.Start();
         GameWindow.Open(placement?.Width ?? options.Width, placement?.Height ?? options.Height, settings);
         // A position from a screen that is gone (or smaller now) would open the window out of sight.
         int monitor = Raylib.GetCurrentMonitor();

@@ -32,6 +32,22 @@ internal static class LoadTimeInitializers
         }
     }
 
+    /// <summary>Finds the initialisers of <paramref name="assemblies"/> ahead, on any thread, so that a start only runs them.</summary>
+    public static void Prepare(IReadOnlyList<Assembly> assemblies)
+    {
+        foreach (Assembly assembly in assemblies)
+        {
+            try
+            {
+                s_Cache.GetOrAdd(assembly, Discover);
+            }
+            catch (Exception exception) when (exception is InvalidOperationException or ReflectionTypeLoadException)
+            {
+                // Nothing is cached: the start finds the fault again and reports it where it always did.
+            }
+        }
+    }
+
     private static (LoadStage, MethodInfo)[] Discover(Assembly assembly)
     {
         var found = new List<(LoadStage, MethodInfo)>();

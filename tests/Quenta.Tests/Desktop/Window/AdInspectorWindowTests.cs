@@ -1,8 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
-using System.IO;
-using System.Threading;
 using Quenta.Engine;
 using Quenta.Tests.Engine;
 using Xunit;
@@ -26,11 +24,11 @@ public sealed class AdInspectorWindowTests(WindowDisplay display) : IClassFixtur
             "--screenshot-at", "30,200,400");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
-        WaitForFile(folder.Combine("frame-30.png"), run);
+        run.WaitForFile(folder.Combine("frame-30.png"), s_Timeout);
         // Without a window manager the keyboard goes where the pointer is.
         xdotool.Run("mousemove", "--window", window, "270", "400");
         xdotool.Run("key", "F9");
-        WaitForFile(folder.Combine("frame-200.png"), run);
+        run.WaitForFile(folder.Combine("frame-200.png"), s_Timeout);
         xdotool.Run("key", "F9");
         run.WaitForExit(s_Timeout);
 
@@ -50,16 +48,4 @@ public sealed class AdInspectorWindowTests(WindowDisplay display) : IClassFixtur
 
     private static bool IsReportText(Color c) => c.G > 0.8f && c.R is > 0.55f and < 0.85f && c.B is > 0.55f and < 0.85f;
 
-    private static void WaitForFile(string path, DesktopProcess run)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(path))
-        {
-            if (clock.Elapsed > s_Timeout)
-            {
-                throw new TimeoutException($"No {Path.GetFileName(path)} within {s_Timeout.TotalSeconds} s.\n{run.Errors}");
-            }
-            Thread.Sleep(50);
-        }
-    }
 }

@@ -30,15 +30,15 @@ public sealed class AdsWindowTests(WindowDisplay display) : IClassFixture<Window
             "--screenshot-dir", folder.Path, "--screenshot-at", "30");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
-        WaitFor(() => File.Exists(folder.Combine("frame-30.png")) && run.Output.Contains(" interstitial loaded", StringComparison.Ordinal), run);
+        run.WaitUntil(() => File.Exists(folder.Combine("frame-30.png")) && run.Output.Contains(" interstitial loaded", StringComparison.Ordinal), s_Timeout, "loaded interstitial");
 
         // The Interstitial button, in xdotool's y-down window pixels.
         Click(xdotool, window, AdsScene.ButtonAnchors[0].X * c_Width, (1f - AdsScene.ButtonAnchors[0].Y) * c_Height);
-        WaitFor(() => run.Output.Contains(" interstitial opening", StringComparison.Ordinal), run);
+        run.WaitUntil(() => run.Output.Contains(" interstitial opening", StringComparison.Ordinal), s_Timeout, "opening interstitial");
         // Held a moment: the window looks at F12 once a frame.
         xdotool.Run("keydown", "F12", "sleep", "0.1", "keyup", "F12");
         string shot = Path.Combine(folder.Path, "screenshots", "Shot_0.png");
-        WaitFor(() => File.Exists(shot), run);
+        run.WaitForFile(shot, s_Timeout);
 
         // Pressing where the game's Interstitial button lies reaches the ad, not the game; the close button
         // ends the ad only once its countdown is over, so keep pressing it until it does.
@@ -51,7 +51,7 @@ public sealed class AdsWindowTests(WindowDisplay display) : IClassFixture<Window
             Click(xdotool, window, close.Center.X, c_Height - close.Center.Y);
             Thread.Sleep(300);
         }
-        WaitFor(() => run.Errors.Contains("ads demo: Interstitial Closed", StringComparison.Ordinal), run);
+        run.WaitUntil(() => run.Errors.Contains("ads demo: Interstitial Closed", StringComparison.Ordinal), s_Timeout, "closed interstitial");
         run.Interrupt();
         run.WaitForExit(s_Timeout);
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -85,18 +85,6 @@ public sealed class AdsWindowTests(WindowDisplay display) : IClassFixture<Window
         return int.Parse(line.Split(' ')[1], CultureInfo.InvariantCulture);
     }
 
-    private static void WaitFor(Func<bool> condition, DesktopProcess run)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > s_Timeout)
-            {
-                throw new TimeoutException("Waited in vain.\n" + run.Output + run.Errors);
-            }
-            Thread.Sleep(50);
-        }
-    }
 
     private static bool IsBackdrop(Color c) => MathF.Abs(c.R - 24f / 255f) < 0.03f && MathF.Abs(c.G - 30f / 255f) < 0.03f && MathF.Abs(c.B - 52f / 255f) < 0.03f;
 

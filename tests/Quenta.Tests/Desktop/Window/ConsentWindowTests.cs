@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
-using System.Threading;
 using Quenta.Engine;
 using Quenta.Tests.Engine;
 using Xunit;
@@ -23,7 +22,7 @@ public sealed class ConsentWindowTests(WindowDisplay display) : IClassFixture<Wi
             "--screenshot-dir", folder.Path, "--screenshot-at", "30");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
-        WaitForFile(folder.Combine("frame-30.png"), run);
+        run.WaitForFile(folder.Combine("frame-30.png"), s_Timeout);
 
         // Two switches and the button on a light panel; only "Ads Personalization" starts on, so the accent
         // colour marks that switch at the top and Confirm at the bottom.
@@ -37,7 +36,7 @@ public sealed class ConsentWindowTests(WindowDisplay display) : IClassFixture<Wi
 
         Click(xdotool, window, toggle);
         Click(xdotool, window, confirm);
-        WaitUntil(() => File.Exists(folder.Combine("consent.json")), run);
+        run.WaitUntil(() => File.Exists(folder.Combine("consent.json")), s_Timeout, "answers");
         run.Interrupt();
         run.WaitForExit(s_Timeout);
 
@@ -96,20 +95,7 @@ public sealed class ConsentWindowTests(WindowDisplay display) : IClassFixture<Wi
         return ((int)(sumX / count), height - 1 - (int)(sumY / count));
     }
 
-    private static void WaitForFile(string path, DesktopProcess run) => WaitUntil(() => File.Exists(path), run);
 
-    private static void WaitUntil(Func<bool> condition, DesktopProcess run)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > s_Timeout)
-            {
-                throw new TimeoutException($"Not within {s_Timeout.TotalSeconds} s.\n{run.Errors}");
-            }
-            Thread.Sleep(50);
-        }
-    }
 
     private static bool IsPanel(Color c) => MathF.Min(c.R, MathF.Min(c.G, c.B)) > 0.9f;
 

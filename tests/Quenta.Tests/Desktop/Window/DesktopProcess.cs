@@ -138,6 +138,23 @@ internal sealed class DesktopProcess : IDisposable
         }
     }
 
+    /// <summary>Waits until <paramref name="condition"/> holds; when the time runs out, throws with what the run printed.</summary>
+    public void WaitUntil(Func<bool> condition, TimeSpan timeout, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > timeout)
+            {
+                throw new TimeoutException($"No {what} within {timeout.TotalSeconds} s.\n{Output}{Errors}");
+            }
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Waits for a file the run writes; screenshots and saves are renamed into place, so one that exists is whole.</summary>
+    public void WaitForFile(string path, TimeSpan timeout) => WaitUntil(() => File.Exists(path), timeout, Path.GetFileName(path));
+
     /// <summary>Sends a Unix signal, as a service manager or the kill command would.</summary>
     public void Signal(int signal)
     {

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Numerics;
-using System.Threading;
 using Quenta.Content;
 using Quenta.Engine;
 using Quenta.Tests.Engine;
@@ -55,12 +54,12 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
             "--screenshot-dir", folder.Path, "--screenshot-at", "30,240");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
-        WaitForFile(folder.Combine("frame-30.png"), run);
+        run.WaitForFile(folder.Combine("frame-30.png"), s_Timeout);
 
         // The button's centre is 75 px above the bottom edge; xdotool counts y down from the top.
         // A click with no hold: press and release usually fall between two frames.
         xdotool.Run("mousemove", "--window", window, "270", "885", "click", "1");
-        WaitForFile(folder.Combine("frame-240.png"), run);
+        run.WaitForFile(folder.Combine("frame-240.png"), s_Timeout);
         run.Interrupt();
         run.WaitForExit(s_Timeout);
 
@@ -79,7 +78,7 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
             "--screenshot-dir", folder.Path, "--screenshot-at", "30");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
-        WaitForFile(folder.Combine("frame-30.png"), run);
+        run.WaitForFile(folder.Combine("frame-30.png"), s_Timeout);
 
         // Right and up on screen: xdotool counts y down from the top, the game up from the bottom.
         xdotool.Run("mousemove", "--window", window, "200", "500", "mousedown", "1", "sleep", "0.1",
@@ -123,18 +122,6 @@ public sealed class ShowcaseWindowTests(WindowDisplay display) : IClassFixture<W
         Assert.Equal(string.Empty, run.Output);
     }
 
-    private static void WaitForFile(string path, DesktopProcess run)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(path))
-        {
-            if (clock.Elapsed > s_Timeout)
-            {
-                throw new TimeoutException($"No {Path.GetFileName(path)} within {s_Timeout.TotalSeconds} s.\n{run.Errors}");
-            }
-            Thread.Sleep(50);
-        }
-    }
 
     /// <summary>Where the showcase camera (z = -10, 60° tall) shows a world point, in pixels from the bottom left.</summary>
     private static (int X, int Y) ToScreen(ScreenshotFrame frame, Vector3 world)

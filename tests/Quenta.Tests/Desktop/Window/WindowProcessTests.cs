@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
-using System.Threading;
+using Quenta.Desktop;
 using Quenta.Tests.Engine;
 using Xunit;
 
@@ -26,12 +26,12 @@ public sealed class WindowProcessTests(WindowDisplay display) : IClassFixture<Wi
             "--screenshot-dir", folder.Combine("frames"), "--screenshot-at", "30");
         var xdotool = new Xdotool(display.Name!);
         string window = xdotool.Run("search", "--sync", "--name", "^Arrow$").Split('\n')[0];
-        WaitForFile(folder.Combine("frames", "frame-30.png"));
+        run.WaitForFile(folder.Combine("frames", "frame-30.png"), s_Timeout);
         // Without a window manager the keyboard goes where the pointer is.
         xdotool.Run("mousemove", "--window", window, "270", "400");
         xdotool.Run("keydown", "F12", "sleep", "0.2", "keyup", "F12");
         string shot = Path.Combine(folder.Path, "screenshots", "Shot_0.png");
-        WaitForFile(shot);
+        run.WaitForFile(shot, s_Timeout);
         xdotool.Run("key", "Escape");
         run.WaitForExit(s_Timeout);
 
@@ -39,6 +39,7 @@ public sealed class WindowProcessTests(WindowDisplay display) : IClassFixture<Wi
         Assert.True(File.Exists(shot), "F12 saves a numbered shot into the data folder.\n" + run.Errors);
         Assert.Empty(Directory.GetFileSystemEntries(workingFolder.Path));
         Assert.Equal(["Shot_0.png"], Directory.GetFiles(Path.Combine(folder.Path, "screenshots")).Select(Path.GetFileName));
+        Assert.True(File.Exists(folder.Combine(JitWarmer.ProfileFileName)), "A window run keeps its compile list for the next start.");
         string log = File.ReadAllText(folder.Combine("log.txt"));
         foreach (string warning in run.Errors.Split('\n').Where(static l => l.StartsWith("[warning] ", StringComparison.Ordinal)))
         {
@@ -46,12 +47,4 @@ public sealed class WindowProcessTests(WindowDisplay display) : IClassFixture<Wi
         }
     }
 
-    private static void WaitForFile(string path)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!File.Exists(path) && clock.Elapsed < s_Timeout)
-        {
-            Thread.Sleep(50);
-        }
-    }
 }

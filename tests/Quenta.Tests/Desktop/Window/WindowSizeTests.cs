@@ -34,7 +34,9 @@ public sealed class WindowSizeTests(WindowDisplay display) : IClassFixture<Windo
                 height.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Thread.Sleep(700);
             xdotool.Run("keydown", "--window", window, "F12", "sleep", "0.1", "keyup", "--window", window, "F12");
-            ScreenshotFrame frame = WaitForShot(folder.Combine("screenshots", $"Shot_{i}.png"), run);
+            string shot = folder.Combine("screenshots", $"Shot_{i}.png");
+            run.WaitForFile(shot, s_Timeout);
+            var frame = new ScreenshotFrame(shot);
 
             Assert.Equal((width, height), (frame.Width, frame.Height));
             int column = Math.Min(width, (int)MathF.Round(height * 9f / 16f));
@@ -63,27 +65,4 @@ public sealed class WindowSizeTests(WindowDisplay display) : IClassFixture<Windo
 
     private static bool IsBright(Color c) => c.R > 0.7f && c.G > 0.7f && c.B > 0.7f;
 
-    private static ScreenshotFrame WaitForShot(string path, DesktopProcess run)
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            try
-            {
-                if (File.Exists(path))
-                {
-                    return new ScreenshotFrame(path);
-                }
-            }
-            catch (Exception exception) when (exception is IOException or ArgumentException or InvalidDataException)
-            {
-                // Still being written.
-            }
-            if (clock.Elapsed > s_Timeout)
-            {
-                throw new TimeoutException($"No {Path.GetFileName(path)} within {s_Timeout.TotalSeconds} s.\n{run.Errors}");
-            }
-            Thread.Sleep(100);
-        }
-    }
 }

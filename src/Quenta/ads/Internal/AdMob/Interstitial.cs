@@ -1,4 +1,3 @@
-using System;
 using System.Collections;
 using System.Threading.Tasks;
 using Quenta.Platform.AdNetwork;
@@ -9,33 +8,17 @@ internal sealed class Interstitial : Internal.Interstitial
 {
     private InterstitialAd? m_Interstitial;
 
-    private readonly Action m_OnLoaded;
-    private readonly Action<AdError> m_OnFailedToLoad;
-    private readonly Action m_OnOpening;
-    private readonly Action m_OnClosed;
-    private readonly Action<AdError> m_OnFailedToShow;
+    private readonly RequestedAdEvents m_Events;
 
     public Interstitial(InterstitialParam? interstitialParam)
         : base(interstitialParam)
     {
-        Action loaded = () => OnLoadSuccess(this);
-        Action failedToLoad = () => OnLoadFailed(this);
-        Action opening = () => OnOpening(this);
-        Action closed = () =>
-        {
-            Destroy();
-            OnClosed(this);
-        };
-        Action failedToShow = () =>
-        {
-            Destroy();
-            OnFailedToPresent();
-        };
-        m_OnLoaded = () => SdkCallbacks.Post(loaded);
-        m_OnFailedToLoad = _ => SdkCallbacks.Post(failedToLoad);
-        m_OnOpening = () => SdkCallbacks.Post(opening);
-        m_OnClosed = () => SdkCallbacks.Post(closed);
-        m_OnFailedToShow = _ => SdkCallbacks.Post(failedToShow);
+        m_Events = new RequestedAdEvents(
+            loaded: () => OnLoadSuccess(this),
+            failedToLoad: () => OnLoadFailed(this),
+            opening: () => OnOpening(this),
+            closed: () => { Destroy(); OnClosed(this); },
+            failedToShow: () => { Destroy(); OnFailedToPresent(); });
     }
 
     public override string? Id => IsTesting ? TestAdUnits.Interstitial : base.Id;
@@ -58,11 +41,7 @@ internal sealed class Interstitial : Internal.Interstitial
         {
             return;
         }
-        m_Interstitial.Loaded -= m_OnLoaded;
-        m_Interstitial.FailedToLoad -= m_OnFailedToLoad;
-        m_Interstitial.Opening -= m_OnOpening;
-        m_Interstitial.Closed -= m_OnClosed;
-        m_Interstitial.FailedToShow -= m_OnFailedToShow;
+        m_Events.Unsubscribe(m_Interstitial);
         m_Interstitial.Destroy();
         m_Interstitial = null;
     }
@@ -87,11 +66,7 @@ internal sealed class Interstitial : Internal.Interstitial
         if (m_Interstitial is null && !string.IsNullOrWhiteSpace(Id))
         {
             m_Interstitial = new InterstitialAd(Id);
-            m_Interstitial.Loaded += m_OnLoaded;
-            m_Interstitial.FailedToLoad += m_OnFailedToLoad;
-            m_Interstitial.Opening += m_OnOpening;
-            m_Interstitial.Closed += m_OnClosed;
-            m_Interstitial.FailedToShow += m_OnFailedToShow;
+            m_Events.Subscribe(m_Interstitial);
         }
         if (m_Interstitial is not null && AdSDK.AdRequest is not null)
         {

@@ -9,37 +9,21 @@ internal sealed class Reward : Internal.Reward
 {
     private RewardedAd? m_RewardedAd;
 
-    private readonly Action m_OnLoaded;
-    private readonly Action<AdError> m_OnFailedToLoad;
-    private readonly Action m_OnOpening;
-    private readonly Action m_OnClosed;
+    private readonly RequestedAdEvents m_Events;
     private readonly Action<RewardItem> m_OnUserEarnedReward;
-    private readonly Action<AdError> m_OnFailedToShow;
 
     public Reward(RewardParam? rewardParam)
         : base(rewardParam)
     {
-        Action loaded = () => OnLoadSuccess(this);
-        Action failedToLoad = () => OnLoadFailed(this);
-        Action opening = () => OnOpening(this);
+        m_Events = new RequestedAdEvents(
+            loaded: () => OnLoadSuccess(this),
+            failedToLoad: () => OnLoadFailed(this),
+            opening: () => OnOpening(this),
+            closed: () => { Destroy(); OnClosed(this); },
+            failedToShow: () => { Destroy(); OnFailedToPresent(); });
         // Whatever the network grants, the game counts one reward per watched ad.
         Action rewarded = () => OnRewarded(1);
-        Action closed = () =>
-        {
-            Destroy();
-            OnClosed(this);
-        };
-        Action failedToShow = () =>
-        {
-            Destroy();
-            OnFailedToPresent();
-        };
-        m_OnLoaded = () => SdkCallbacks.Post(loaded);
-        m_OnFailedToLoad = _ => SdkCallbacks.Post(failedToLoad);
-        m_OnOpening = () => SdkCallbacks.Post(opening);
-        m_OnClosed = () => SdkCallbacks.Post(closed);
         m_OnUserEarnedReward = _ => SdkCallbacks.Post(rewarded);
-        m_OnFailedToShow = _ => SdkCallbacks.Post(failedToShow);
     }
 
     public override string? Id => IsTesting ? TestAdUnits.Rewarded : base.Id;
@@ -92,12 +76,8 @@ internal sealed class Reward : Internal.Reward
                 Unsubscribe(m_RewardedAd);
             }
             m_RewardedAd = new RewardedAd(Id);
-            m_RewardedAd.Loaded += m_OnLoaded;
-            m_RewardedAd.FailedToLoad += m_OnFailedToLoad;
-            m_RewardedAd.Opening += m_OnOpening;
-            m_RewardedAd.Closed += m_OnClosed;
+            m_Events.Subscribe(m_RewardedAd);
             m_RewardedAd.UserEarnedReward += m_OnUserEarnedReward;
-            m_RewardedAd.FailedToShow += m_OnFailedToShow;
         }
         if (m_RewardedAd is not null && AdSDK.AdRequest is not null)
         {
@@ -112,11 +92,7 @@ internal sealed class Reward : Internal.Reward
 
     private void Unsubscribe(RewardedAd ad)
     {
-        ad.Loaded -= m_OnLoaded;
-        ad.FailedToLoad -= m_OnFailedToLoad;
-        ad.Opening -= m_OnOpening;
-        ad.Closed -= m_OnClosed;
+        m_Events.Unsubscribe(ad);
         ad.UserEarnedReward -= m_OnUserEarnedReward;
-        ad.FailedToShow -= m_OnFailedToShow;
     }
 }
