@@ -23,11 +23,11 @@ internal sealed unsafe class DrawRun : IDisposable
 
     private const int c_FirstCapacity = 1024;
 
-    // The quad's two triangles as the batch splits it, (0, 1, 2) and (0, 2, 3), each followed by its reverse.
-    private static readonly int[] s_DoubleSidedQuad = [0, 1, 2, 0, 2, 1, 0, 2, 3, 0, 3, 2];
-
     // raylib's slots for a mesh's buffers.
     private const int c_PositionBuffer = 0, c_TexCoordBuffer = 1, c_NormalBuffer = 2, c_ColorBuffer = 3, c_IndexBuffer = 6;
+
+    // The quad's two triangles as the batch splits it, (0, 1, 2) and (0, 2, 3), each followed by its reverse.
+    private static readonly int[] s_DoubleSidedQuad = [0, 1, 2, 0, 2, 1, 0, 2, 3, 0, 3, 2];
 
     private Vector3[] m_Positions = new Vector3[c_FirstCapacity];
     private Vector3[] m_Normals = new Vector3[c_FirstCapacity];
@@ -44,8 +44,6 @@ internal sealed unsafe class DrawRun : IDisposable
     public uint Texture { get; private set; }
 
     public bool IsEmpty => m_IndexCount == 0;
-
-    public int VertexCount => m_VertexCount;
 
     public ReadOnlySpan<Vector3> Positions => m_Positions.AsSpan(0, m_VertexCount);
 

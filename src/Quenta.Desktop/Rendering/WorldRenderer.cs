@@ -35,17 +35,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly MeshBatches m_Batches = new();
     private readonly TriangleStrip m_Strip = new();
     private readonly Vector2[] m_Disc = BuildDisc();
+    private readonly List<VisibleRenderer> m_Visible = new();
     // Runs of the last few frames keep their buffers: writing one the GPU may still be reading waits for it.
-    private readonly List<DrawRun>[] m_Runs = [new(), new(), new()];
-    private int m_Frame;
+    private readonly List<DrawRun>[] m_RunSets = [new(), new(), new()];
     private Raylib_cs.Material m_Material;
     private MaterialKind? m_State;
     private DrawRun? m_Run;
     private DrawRun? m_Quads;
-    private readonly List<VisibleRenderer> m_Visible = new();
+    private int m_RunSet;
+    private int m_RunsUsed;
     private int m_FrameNumber;
     private int m_ObservedFrame = -1;
-    private int m_RunsUsed;
 
     /// <summary>Whether still, alike pieces under one parent are drawn merged; off draws every renderer by itself.</summary>
     public bool MergesStaticPieces { get; set; } = true;
@@ -149,7 +149,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         m_Batches.EndFrame();
         m_FrameNumber++;
         m_Visible.Clear();
-        m_Frame = (m_Frame + 1) % m_Runs.Length;
+        m_RunSet = (m_RunSet + 1) % m_RunSets.Length;
         m_RunsUsed = 0;
     }
 
@@ -158,7 +158,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Only the maps array is the material's own: the shader and textures belong to their owners.
         Raylib.MemFree(m_Material.Maps);
         m_Shader.Dispose();
-        foreach (List<DrawRun> runs in m_Runs)
+        foreach (List<DrawRun> runs in m_RunSets)
         {
             foreach (DrawRun run in runs)
             {
@@ -373,7 +373,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (m_Run is null)
         {
-            List<DrawRun> runs = m_Runs[m_Frame];
+            List<DrawRun> runs = m_RunSets[m_RunSet];
             if (m_RunsUsed == runs.Count)
             {
                 runs.Add(new DrawRun());
