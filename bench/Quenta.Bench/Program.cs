@@ -326,6 +326,7 @@ internal static class Program
             MeasureLateFrames(runner, merged: false, out _);
             MeasureLateFrames(runner, merged: true, out int mostDraws);
             Console.WriteLine(Target.AtMost("late window draws", mostDraws, 60, "draws"));
+            ReplayComparison.Run(runner);
         }
         finally
         {
@@ -336,6 +337,7 @@ internal static class Program
     private static void MeasureLateFrames(WindowRunner runner, bool merged, out int mostDraws)
     {
         runner.Renderer.MergesStaticPieces = merged;
+        runner.Renderer.GathersRuns = merged;
         var times = new FrameTimes(c_MeasuredFrames);
         long draws = 0;
         mostDraws = 0;

@@ -20,6 +20,9 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
 {
     private const float c_Turned = 1e-4f;
 
+    /// <summary>Told of every quad drawn; none by default.</summary>
+    public static IDrawListener? Listener { get; set; }
+
     public void Draw()
     {
         ReadOnlySpan<Canvas> canvases = Canvas.ActiveCanvases;
@@ -137,7 +140,7 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
                 // Atlas rows run top down: v grows downwards.
                 float vTop = (source.Y - padding) / textureHeight;
                 float vBottom = (source.Y + source.Height + padding) / textureHeight;
-                Glyph(toScreen, turned, glyphLeft, glyphTop, width, height, u0, u1, vTop, vBottom);
+                Glyph(atlas.Texture.Id, tint, toScreen, turned, glyphLeft, glyphTop, width, height, u0, u1, vTop, vBottom);
             }
             pen += face.Advance(codepoint) * fontSize * squeeze;
         }
@@ -145,8 +148,8 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
         Rlgl.SetTexture(0);
     }
 
-    private static void Glyph(Matrix4x4 toScreen, bool turned, float left, float top, float width, float height,
-        float u0, float u1, float vTop, float vBottom)
+    private static void Glyph(uint texture, Raylib_cs.Color tint, Matrix4x4 toScreen, bool turned, float left, float top, float width,
+        float height, float u0, float u1, float vTop, float vBottom)
     {
         Vector2 topLeft = Project(toScreen, left, top);
         Vector2 topRight, bottomRight, bottomLeft;
@@ -165,6 +168,8 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
             bottomRight = topLeft + new Vector2(size.X, -size.Y);
             bottomLeft = topLeft + new Vector2(0f, -size.Y);
         }
+        Listener?.QuadDrawn(texture, tint, [topLeft, bottomLeft, bottomRight, topRight],
+            [new Vector2(u0, vTop), new Vector2(u0, vBottom), new Vector2(u1, vBottom), new Vector2(u1, vTop)]);
         Rlgl.TexCoord2f(u0, vTop);
         Rlgl.Vertex2f(topLeft.X, topLeft.Y);
         Rlgl.TexCoord2f(u0, vBottom);
@@ -183,6 +188,8 @@ internal sealed unsafe class CanvasRenderer(GpuTextureCache textures, FontLibrar
         Vector2 c = Project(toScreen, rect.XMax, rect.YMax);
         Vector2 d = Project(toScreen, rect.XMin, rect.YMax);
         Raylib_cs.Color tint = RaylibConvert.ToRaylib(color);
+        Listener?.QuadDrawn(texture, tint, [a, b, c, d],
+            [uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y)]);
         Rlgl.SetTexture(texture);
         DrawCalls.Begin(DrawMode.Quads, texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);

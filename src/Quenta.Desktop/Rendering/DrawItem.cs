@@ -4,7 +4,7 @@ namespace Quenta.Desktop.Rendering;
 
 /// <summary>One thing a camera draws: a renderer, a batch of merged pieces or a particle system, with what it is sorted by.</summary>
 internal readonly struct DrawItem(Renderer? renderer, ParticleSystem? particles, Material material, float depth, int sortingOrder, int id,
-    MeshBatch? batch = null)
+    MeshBatch? batch = null, bool drawsAlone = false)
 {
     /// <summary>Queues up to this one are drawn front to back (opaque geometry), later ones back to front.</summary>
     public const int LastOpaqueQueue = 2500;
@@ -26,7 +26,14 @@ internal readonly struct DrawItem(Renderer? renderer, ParticleSystem? particles,
 
     public int Id { get; } = id;
 
-    /// <summary>By queue, then sorting order, then distance (nearest first only up to <see cref="LastOpaqueQueue"/>), then creation.</summary>
+    /// <summary>Drawn by a call of its own rather than gathered into a run with its neighbours.</summary>
+    public bool DrawsAlone { get; } = drawsAlone;
+
+    /// <summary>
+    /// By queue, then sorting order, then distance (nearest first only up to <see cref="LastOpaqueQueue"/>), then creation.
+    /// Up to that queue, where depth decides what shows, what is gathered comes before what draws alone, so
+    /// one run holds all of it.
+    /// </summary>
     public static int CompareDrawOrder(DrawItem a, DrawItem b)
     {
         int order = a.Queue.CompareTo(b.Queue);
@@ -39,7 +46,12 @@ internal readonly struct DrawItem(Renderer? renderer, ParticleSystem? particles,
         {
             return order;
         }
-        order = a.Queue <= LastOpaqueQueue ? a.Depth.CompareTo(b.Depth) : b.Depth.CompareTo(a.Depth);
+        bool opaque = a.Queue <= LastOpaqueQueue;
+        if (opaque && a.DrawsAlone != b.DrawsAlone)
+        {
+            return a.DrawsAlone ? 1 : -1;
+        }
+        order = opaque ? a.Depth.CompareTo(b.Depth) : b.Depth.CompareTo(a.Depth);
         return order != 0 ? order : a.Id.CompareTo(b.Id);
     }
 }

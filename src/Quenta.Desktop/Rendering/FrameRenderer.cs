@@ -47,6 +47,24 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         set => m_World.MergesStaticPieces = value;
     }
 
+    /// <summary>Told of every camera and mesh draw of the world and every quad of the interface; none by default.</summary>
+    public IDrawListener? DrawListener
+    {
+        get => m_World.Listener;
+        set
+        {
+            m_World.Listener = value;
+            CanvasRenderer.Listener = value;
+        }
+    }
+
+    /// <summary>Whether small pieces that follow each other in the draw order under one GPU state are drawn together (the default).</summary>
+    public bool GathersRuns
+    {
+        get => m_World.GathersRuns;
+        set => m_World.GathersRuns = value;
+    }
+
     public void Draw()
     {
         DrawCalls.BeginFrame();

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using EngineColor = Quenta.Engine.Color;
@@ -39,25 +40,30 @@ internal sealed class MeshBatches
             && renderer.Mesh is EngineMesh mesh && !mesh.IsDestroyed && mesh.Normals.Length == mesh.VertexCount && mesh.VertexCount > 0;
 
     /// <summary>
-    /// Adds a visible renderer to its batch for this camera's frame; false when it moved against its parent
-    /// or its mesh or material's look changed in the last frames (a fading outline), so it is drawn by itself
-    /// rather than rebuild a batch.
+    /// Notes how a visible renderer looks this frame (once a frame, whatever the cameras) and whether it may join
+    /// a batch: false when it moved against its parent or its mesh or material's look changed in the last frames
+    /// (a fading outline), so it is drawn by itself rather than rebuild a batch. <paramref name="local"/> is its
+    /// place under the parent.
     /// </summary>
-    public bool TryAdd(Camera camera, MeshRenderer renderer, Material material, Bounds bounds)
+    public bool IsStill(MeshRenderer renderer, Material material, out Matrix4x4 local)
     {
         EngineMesh mesh = renderer.Mesh!;
         Transform parent = renderer.Transform.Parent!;
-        Matrix4x4 local = renderer.LocalToWorldMatrix * parent.WorldToLocalMatrix;
+        local = renderer.LocalToWorldMatrix * parent.WorldToLocalMatrix;
         var look = MaterialLook.Of(material);
-        bool same = m_Seen.TryGetValue(renderer, out Seen seen) && seen.Mesh == mesh && seen.Version == mesh.Version
-            && seen.Parent == parent && seen.Local == local && seen.Look == look;
+        ref Seen seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Seen, renderer, out bool known);
+        bool same = known && seen.Mesh == mesh && seen.Version == mesh.Version && seen.Parent == parent && seen.Local == local
+            && seen.Look == look;
         int stillSince = same ? seen.StillSince : m_Frame;
-        m_Seen[renderer] = new Seen(mesh, mesh.Version, parent, local, look, m_Frame, stillSince);
-        if (m_Frame - stillSince < c_StillFrames)
-        {
-            return false;
-        }
-        var key = new BatchKey(camera.InstanceId, parent, look, renderer.SortingOrder);
+        seen = new Seen(mesh, mesh.Version, parent, local, look, m_Frame, stillSince);
+        return m_Frame - stillSince >= c_StillFrames;
+    }
+
+    /// <summary>Adds a still renderer to its batch for this camera's frame.</summary>
+    public void Add(Camera camera, MeshRenderer renderer, Material material, in Matrix4x4 local, Bounds bounds)
+    {
+        Transform parent = renderer.Transform.Parent!;
+        var key = new BatchKey(camera.InstanceId, parent, MaterialLook.Of(material), renderer.SortingOrder);
         if (!m_Batches.TryGetValue(key, out MeshBatch? batch))
         {
             batch = new MeshBatch(key.Parent);
@@ -68,8 +74,7 @@ internal sealed class MeshBatches
             batch.Begin(m_Frame, material);
             m_Used.Add(batch);
         }
-        batch.Add(renderer, mesh, local, bounds);
-        return true;
+        batch.Add(renderer, renderer.Mesh!, local, bounds);
     }
 
     /// <summary>The batches filled since the last call, each closed; the list is reused.</summary>

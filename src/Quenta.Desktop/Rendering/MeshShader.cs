@@ -6,7 +6,8 @@ namespace Quenta.Desktop.Rendering;
 
 /// <summary>
 /// The program meshes are drawn with: texture × material colour × vertex colour, texture placement,
-/// optional Lambert shading from one fixed light, and alpha forced to 1 for opaque materials.
+/// optional Lambert shading from one fixed light (not for vertices whose normal is zero), and alpha
+/// forced to 1 for opaque materials.
 /// </summary>
 internal sealed class MeshShader : IDisposable
 {
@@ -50,7 +51,7 @@ internal sealed class MeshShader : IDisposable
         void main()
         {
             vec4 color = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (lit > 0.5)
+            if (lit > 0.5 && dot(fragNormal, fragNormal) > 0.0)
             {
                 float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
                 color.rgb *= ambient + (1.0 - ambient) * diffuse;

@@ -23,6 +23,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int c_DiscSegments = 12;
 
+    // Meshes up to this size are gathered into runs: beyond it, moving the vertices costs more than the draw saved.
+    private const int c_MostGatheredVertices = 4096;
+
     private static readonly Comparison<DrawItem> s_DrawOrder = DrawItem.CompareDrawOrder;
 
     private readonly GpuMeshCache m_Meshes;
@@ -32,11 +35,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly MeshBatches m_Batches = new();
     private readonly TriangleStrip m_Strip = new();
     private readonly Vector2[] m_Disc = BuildDisc();
+    private readonly List<VisibleRenderer> m_Visible = new();
+    // Runs of the last few frames keep their buffers: writing one the GPU may still be reading waits for it.
+    private readonly List<DrawRun>[] m_RunSets = [new(), new(), new()];
     private Raylib_cs.Material m_Material;
     private MaterialKind? m_State;
+    private DrawRun? m_Run;
+    private DrawRun? m_Quads;
+    private int m_RunSet;
+    private int m_RunsUsed;
+    private int m_FrameNumber;
+    private int m_ObservedFrame = -1;
 
     /// <summary>Whether still, alike pieces under one parent are drawn merged; off draws every renderer by itself.</summary>
     public bool MergesStaticPieces { get; set; } = true;
+
+    /// <summary>
+    /// Whether small meshes, lines, trails and particles that follow each other in the draw order under
+    /// one GPU state are drawn together as one <see cref="DrawRun"/>; off gives each its own draw.
+    /// </summary>
+    public bool GathersRuns { get; set; } = true;
+
+    /// <summary>Told of every camera and mesh draw submitted; none by default.</summary>
+    public IDrawListener? Listener { get; set; }
 
     public WorldRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -57,6 +78,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         DrawCalls.Flush();
+        Listener?.CameraBegun(new CameraDraw(x, y, width, height, RaylibConvert.ToRaylib(camera.ProjectionMatrix),
+            RaylibConvert.ToRaylib(camera.ViewMatrix), camera.ClearFlags, RaylibConvert.ToOpaqueRaylib(camera.BackgroundColor),
+            RaylibConvert.ToOpaqueRaylib(camera.BackgroundTopColor)));
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
@@ -70,14 +94,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Collect(camera, view, ViewFrustum.Of(view, camera.ProjectionMatrix));
         m_Items.Sort(s_DrawOrder);
         m_State = null;
+        m_Run = null;
         Engine.Transform eye = camera.Transform;
         for (int i = 0; i < m_Items.Count; i++)
         {
             DrawItem item = m_Items[i];
-            SetState(item.Material.Kind);
+            if (m_State != item.Material.Kind)
+            {
+                FlushRun();
+                SetState(item.Material.Kind);
+            }
             switch (item.Renderer)
             {
+                case MeshRenderer mesh when GathersRuns && !item.DrawsAlone:
+                    GatherMesh(mesh, item.Material);
+                    break;
                 case MeshRenderer mesh:
+                    FlushRun();
                     DrawMesh(mesh.Mesh, mesh.LocalToWorldMatrix, item.Material);
                     break;
                 case LineRenderer line:
@@ -89,6 +122,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     DrawStrip(item.Material);
                     break;
                 case null when item.Batch is not null:
+                    FlushRun();
                     DrawMesh(item.Batch.Mesh, item.Batch.Parent.LocalToWorldMatrix, item.Material);
                     break;
                 case null when item.Particles is not null:
@@ -96,6 +130,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     break;
             }
         }
+        FlushRun();
         m_Items.Clear();
         DebugLineRenderer.Draw();
 
@@ -109,13 +144,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>After the frame was shown: batches unused for a while are let go.</summary>
-    public void EndFrame() => m_Batches.EndFrame();
+    public void EndFrame()
+    {
+        m_Batches.EndFrame();
+        m_FrameNumber++;
+        m_Visible.Clear();
+        m_RunSet = (m_RunSet + 1) % m_RunSets.Length;
+        m_RunsUsed = 0;
+    }
 
     public void Dispose()
     {
         // Only the maps array is the material's own: the shader and textures belong to their owners.
         Raylib.MemFree(m_Material.Maps);
         m_Shader.Dispose();
+        foreach (List<DrawRun> runs in m_RunSets)
+        {
+            foreach (DrawRun run in runs)
+            {
+                run.Dispose();
+            }
+        }
     }
 
     private static void Clear(Camera camera)
@@ -161,8 +210,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void Collect(Camera camera, Matrix4x4 view, ViewFrustum frustum)
+    // What every camera of the frame starts from, found once: the visible renderers, and which are still enough to merge.
+    private void Observe()
     {
+        m_ObservedFrame = m_FrameNumber;
+        m_Visible.Clear();
         IReadOnlyList<Renderer> renderers = Renderer.Active;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -172,21 +224,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
-            Bounds bounds = renderer.Bounds;
+            Matrix4x4 local = default;
+            bool still = MergesStaticPieces && renderer is MeshRenderer batchable && MeshBatches.CanBatch(batchable, material)
+                && m_Batches.IsStill(batchable, material, out local);
+            bool alone = renderer is MeshRenderer single && !CanGather(single.Mesh, material);
+            m_Visible.Add(new VisibleRenderer(renderer, material, renderer.Bounds, still, local, alone));
+        }
+    }
+
+    private void Collect(Camera camera, Matrix4x4 view, ViewFrustum frustum)
+    {
+        if (m_ObservedFrame != m_FrameNumber)
+        {
+            Observe();
+        }
+        for (int i = 0; i < m_Visible.Count; i++)
+        {
+            VisibleRenderer visible = m_Visible[i];
+            Renderer renderer = visible.Renderer;
             // Pieces join their batch in view or not, so turning the camera does not change what a batch holds;
             // the batch is culled as a whole.
-            if (MergesStaticPieces && renderer is MeshRenderer meshRenderer && MeshBatches.CanBatch(meshRenderer, material)
-                && m_Batches.TryAdd(camera, meshRenderer, material, bounds))
+            if (visible.Still)
             {
+                m_Batches.Add(camera, (MeshRenderer)renderer, visible.Material, visible.Local, visible.Bounds);
                 continue;
             }
             // Lines and trails are widened towards the camera after their points are known, so only meshes are culled.
-            if (renderer is MeshRenderer && !frustum.MayContain(bounds))
+            if (renderer is MeshRenderer && !frustum.MayContain(visible.Bounds))
             {
                 continue;
             }
-            float depth = Vector3.Transform(bounds.Center, view).Z;
-            m_Items.Add(new DrawItem(renderer, null, material, depth, renderer.SortingOrder, renderer.InstanceId));
+            float depth = Vector3.Transform(visible.Bounds.Center, view).Z;
+            m_Items.Add(new DrawItem(renderer, null, visible.Material, depth, renderer.SortingOrder, renderer.InstanceId,
+                drawsAlone: visible.DrawsAlone));
         }
         List<MeshBatch> batches = m_Batches.TakeFilled();
         for (int i = 0; i < batches.Count; i++)
@@ -199,8 +269,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             batch.Merge();
             float depth = Vector3.Transform(batch.Bounds.Center, view).Z;
             m_Items.Add(batch.PieceCount == 1
-                ? new DrawItem(batch.FirstRenderer, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id)
-                : new DrawItem(null, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id, batch));
+                ? new DrawItem(batch.FirstRenderer, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id,
+                    drawsAlone: !CanGather(batch.FirstRenderer.Mesh, batch.Material))
+                : new DrawItem(null, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id, batch, drawsAlone: true));
         }
         batches.Clear();
         IReadOnlyList<ParticleSystem> systems = ParticleSystem.Active;
@@ -256,11 +327,145 @@ internal sealed unsafe class WorldRenderer : IDisposable
         m_Material.Maps[0].Color = RaylibConvert.ToRaylib(material.Color);
         m_Material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = m_Textures.Get(material.MainTexture), Width = 1, Height = 1, Mipmaps = 1 };
         DrawCalls.Direct();
-        Raylib.DrawMesh(gpu, m_Material, RaylibConvert.ToRaylib(localToWorld));
+        Matrix4x4 transform = RaylibConvert.ToRaylib(localToWorld);
+        Listener?.MeshDrawn(new MeshDraw
+        {
+            Positions = gpu.VerticesAs<Vector3>(),
+            Normals = gpu.NormalsAs<Vector3>(),
+            UV = gpu.TexCoordsAs<Vector2>(),
+            Colors = gpu.Colors is null ? default : gpu.ColorsAs<Raylib_cs.Color>(),
+            Indices = gpu.Indices is null ? default : gpu.IndicesAs<ushort>(),
+            TriangleCount = gpu.TriangleCount,
+            Transform = transform,
+            Tint = m_Material.Maps[0].Color,
+            Lit = material.Lit,
+            Opaque = material.Kind == MaterialKind.Opaque,
+            TextureScale = material.TextureScale,
+            TextureOffset = material.TextureOffset,
+            Texture = m_Material.Maps[0].Texture.Id,
+            State = material.Kind,
+        });
+        Raylib.DrawMesh(gpu, m_Material, transform);
         Rlgl.DisableBackfaceCulling();
     }
 
-    // Everything goes through the batch as quads: rlgl keeps a draw's texture only while its mode stays the same.
+    /// <summary>Small meshes go into the run; big ones are worth their cached upload, and lit ones without normals need the cache's.</summary>
+    private bool CanGather(Engine.Rendering.Mesh? mesh, Material material)
+        => GathersRuns && mesh is not null && !mesh.IsDestroyed && mesh.VertexCount <= c_MostGatheredVertices
+            && (!material.Lit || mesh.Normals.Length == mesh.VertexCount);
+
+    private void GatherMesh(MeshRenderer renderer, Material material)
+    {
+        Engine.Rendering.Mesh? mesh = renderer.Mesh;
+        if (!EngineObject.IsAlive(mesh) || mesh.Triangles.Length == 0)
+        {
+            return;
+        }
+        Run(m_Textures.Get(material.MainTexture), mesh.VertexCount).AddMesh(mesh, renderer.LocalToWorldMatrix, material);
+    }
+
+    /// <summary>The open run if it has this texture and room, otherwise a new one after drawing the open one.</summary>
+    private DrawRun Run(uint texture, int vertices)
+    {
+        if (m_Run is not null && (m_Run.Texture != texture || !m_Run.HasRoomFor(vertices)))
+        {
+            FlushRun();
+        }
+        if (m_Run is null)
+        {
+            List<DrawRun> runs = m_RunSets[m_RunSet];
+            if (m_RunsUsed == runs.Count)
+            {
+                runs.Add(new DrawRun());
+            }
+            m_Run = runs[m_RunsUsed++];
+            m_Run.Begin(texture);
+        }
+        return m_Run;
+    }
+
+    private void FlushRun()
+    {
+        DrawRun? run = m_Run;
+        m_Run = null;
+        if (run is null || run.IsEmpty)
+        {
+            return;
+        }
+        DrawCalls.Flush();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        // Colours and texture placement are in the vertices; unlit ones have no normal to shade.
+        m_Shader.Configure(lit: true, m_State == MaterialKind.Opaque, Vector2.One, Vector2.Zero);
+        m_Material.Maps[0].Color = Raylib_cs.Color.White;
+        m_Material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = run.Texture, Width = 1, Height = 1, Mipmaps = 1 };
+        DrawCalls.Direct();
+        Listener?.MeshDrawn(new MeshDraw
+        {
+            Positions = run.Positions,
+            Normals = run.Normals,
+            UV = run.UV,
+            Colors = run.Colors,
+            Indices = run.Indices,
+            TriangleCount = run.Indices.Length / 3,
+            Transform = Matrix4x4.Identity,
+            Tint = Raylib_cs.Color.White,
+            Lit = true,
+            Opaque = m_State == MaterialKind.Opaque,
+            TextureScale = Vector2.One,
+            TextureOffset = Vector2.Zero,
+            Texture = run.Texture,
+            State = m_State ?? MaterialKind.Opaque,
+        });
+        run.Draw(m_Material);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    // Quads go into the open run, or else through the batch: rlgl keeps a draw's texture only while its mode stays the same.
+    private void BeginQuads(uint texture)
+    {
+        if (!GathersRuns)
+        {
+            Rlgl.SetTexture(texture);
+            DrawCalls.Begin(DrawMode.Quads, texture);
+        }
+    }
+
+    private void EndQuads()
+    {
+        if (!GathersRuns)
+        {
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private void BeginQuad(uint texture)
+    {
+        if (GathersRuns)
+        {
+            m_Quads = Run(texture, 4);
+        }
+    }
+
+    private void QuadCorner(Vector3 position, Vector2 uv, Raylib_cs.Color color)
+    {
+        if (m_Quads is not null)
+        {
+            m_Quads.AddVertex(position, uv, color);
+            return;
+        }
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    private void EndQuad()
+    {
+        m_Quads?.AddDoubleSidedQuad();
+        m_Quads = null;
+    }
+
     private void DrawStrip(Material material)
     {
         int pairs = m_Strip.VertexCount / 2;
@@ -275,28 +480,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         bool opaque = material.Kind == MaterialKind.Opaque;
         Vector2 scale = material.TextureScale, offset = material.TextureOffset;
         uint texture = m_Textures.Get(material.MainTexture);
-        Rlgl.SetTexture(texture);
-        DrawCalls.Begin(DrawMode.Quads, texture);
+        BeginQuads(texture);
         for (int pair = 0; pair < pairs - 1; pair++)
         {
             // One quad per segment: this edge's two vertices, then the next edge's in reverse.
             int first = pair * 2;
+            BeginQuad(texture);
             StripVertex(first, positions, uv, colors, tint, opaque, scale, offset);
             StripVertex(first + 1, positions, uv, colors, tint, opaque, scale, offset);
             StripVertex(first + 3, positions, uv, colors, tint, opaque, scale, offset);
             StripVertex(first + 2, positions, uv, colors, tint, opaque, scale, offset);
+            EndQuad();
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndQuads();
     }
 
-    private static void StripVertex(int v, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uv, ReadOnlySpan<EngineColor> colors,
+    private void StripVertex(int v, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uv, ReadOnlySpan<EngineColor> colors,
         EngineColor tint, bool opaque, Vector2 scale, Vector2 offset)
-    {
-        Color(colors[v] * tint, opaque);
-        Rlgl.TexCoord2f(uv[v].X * scale.X + offset.X, uv[v].Y * scale.Y + offset.Y);
-        Rlgl.Vertex3f(positions[v].X, positions[v].Y, positions[v].Z);
-    }
+        => QuadCorner(positions[v], uv[v] * scale + offset, VertexColor(colors[v] * tint, opaque));
 
     private void DrawParticles(ParticleSystem system, Material material, Vector3 right, Vector3 up)
     {
@@ -305,45 +506,42 @@ internal sealed unsafe class WorldRenderer : IDisposable
         bool textured = material.MainTexture is not null;
         EngineColor tint = material.Color;
         uint texture = m_Textures.Get(material.MainTexture);
-        Rlgl.SetTexture(texture);
-        DrawCalls.Begin(DrawMode.Quads, texture);
+        var middle = new Vector2(0.5f, 0.5f);
+        BeginQuads(texture);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly Particle particle = ref particles[i];
             float half = particle.Size * 0.5f;
             Vector3 x = right * half, y = up * half;
             Vector3 centre = particle.Position;
-            Color(particle.Color * tint, opaque);
+            Raylib_cs.Color color = VertexColor(particle.Color * tint, opaque);
             if (textured)
             {
                 // A camera-facing square, texture upright.
-                Corner(centre - x - y, 0f, 0f);
-                Corner(centre + x - y, 1f, 0f);
-                Corner(centre + x + y, 1f, 1f);
-                Corner(centre - x + y, 0f, 1f);
+                BeginQuad(texture);
+                QuadCorner(centre - x - y, Vector2.Zero, color);
+                QuadCorner(centre + x - y, Vector2.UnitX, color);
+                QuadCorner(centre + x + y, Vector2.One, color);
+                QuadCorner(centre - x + y, Vector2.UnitY, color);
+                EndQuad();
                 continue;
             }
             // Untextured particles are round: each quad (centre and three rim points) covers two slices of the disc.
             for (int s = 0; s < c_DiscSegments; s += 2)
             {
-                Corner(centre, 0.5f, 0.5f);
-                Corner(centre + x * m_Disc[s].X + y * m_Disc[s].Y, 0.5f, 0.5f);
-                Corner(centre + x * m_Disc[s + 1].X + y * m_Disc[s + 1].Y, 0.5f, 0.5f);
-                Corner(centre + x * m_Disc[s + 2].X + y * m_Disc[s + 2].Y, 0.5f, 0.5f);
+                BeginQuad(texture);
+                QuadCorner(centre, middle, color);
+                QuadCorner(centre + x * m_Disc[s].X + y * m_Disc[s].Y, middle, color);
+                QuadCorner(centre + x * m_Disc[s + 1].X + y * m_Disc[s + 1].Y, middle, color);
+                QuadCorner(centre + x * m_Disc[s + 2].X + y * m_Disc[s + 2].Y, middle, color);
+                EndQuad();
             }
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndQuads();
     }
 
-    private static void Corner(Vector3 position, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(position.X, position.Y, position.Z);
-    }
-
-    private static void Color(EngineColor color, bool opaque)
-        => Rlgl.Color4ub(RaylibConvert.ToByte(color.R), RaylibConvert.ToByte(color.G), RaylibConvert.ToByte(color.B),
+    private static Raylib_cs.Color VertexColor(EngineColor color, bool opaque)
+        => new(RaylibConvert.ToByte(color.R), RaylibConvert.ToByte(color.G), RaylibConvert.ToByte(color.B),
             opaque ? (byte)255 : RaylibConvert.ToByte(color.A));
 
     private static Vector2[] BuildDisc()
@@ -356,4 +554,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         return disc;
     }
+
+    private readonly record struct VisibleRenderer(Renderer Renderer, Material Material, Bounds Bounds, bool Still, Matrix4x4 Local,
+        bool DrawsAlone);
 }

@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Quenta.Tests.Desktop.Window;
 
-/// <summary>Merging still pieces changes how many draws a frame takes, not what it shows.</summary>
+/// <summary>Merging still pieces and gathering runs change how many draws a frame takes, not what it shows.</summary>
 [Collection("Engine")]
 public sealed class MergedPiecesWindowTests(WindowDisplay display) : IClassFixture<WindowDisplay>
 {
@@ -18,13 +18,21 @@ public sealed class MergedPiecesWindowTests(WindowDisplay display) : IClassFixtu
 
     [WindowFact]
     public void ALateFrameDrawnMergedMatchesItDrawnPieceByPieceInFewerDraws()
+        // At least the working area's outline, 48 bars, goes from 48 draws to one.
+        => AssertSamePictureInFewerDraws(new LaunchOptions { Seed = 1, AutoPlay = true, FirstAreaIndex = 63 }, leastSaved: 40);
+
+    // One of each thing the renderer draws: textured and lit meshes, lines, trails, round and textured particles.
+    [WindowFact]
+    public void TheShowcaseDrawnGatheredMatchesItDrawnPieceByPiece()
+        => AssertSamePictureInFewerDraws(new LaunchOptions { Scene = LaunchScene.Showcase, Seed = 1 }, leastSaved: 1);
+
+    private void AssertSamePictureInFewerDraws(LaunchOptions options, int leastSaved)
     {
         using var folder = new TempFolder();
         string? before = Environment.GetEnvironmentVariable("DISPLAY");
         // The window library reads the process's own environment, which the managed one does not write through to.
         SetDisplay(display.Name);
-        var runner = new WindowRunner(new LaunchOptions { DataDirectory = folder.Path, Seed = 1, AutoPlay = true, FirstAreaIndex = 63 },
-            WindowSettings.Unpaced);
+        var runner = new WindowRunner(options with { DataDirectory = folder.Path }, WindowSettings.Unpaced);
         try
         {
             runner.Open();
@@ -42,8 +50,7 @@ public sealed class MergedPiecesWindowTests(WindowDisplay display) : IClassFixtu
             (Texture2D apart, int apartDraws) = Capture(renderer, merged: false);
             (Texture2D merged, int mergedDraws) = Capture(renderer, merged: true);
 
-            // At least the working area's outline, 48 bars, goes from 48 draws to one.
-            Assert.True(apartDraws - mergedDraws >= 40, $"{mergedDraws} draws merged, {apartDraws} apart");
+            Assert.True(apartDraws - mergedDraws >= leastSaved, $"{mergedDraws} draws merged, {apartDraws} apart");
             Assert.Equal(apart.Width, merged.Width);
             int differing = 0;
             for (int y = 0; y < apart.Height; y++)
@@ -89,6 +96,7 @@ public sealed class MergedPiecesWindowTests(WindowDisplay display) : IClassFixtu
     private static (Texture2D Frame, int Draws) Capture(FrameRenderer renderer, bool merged)
     {
         renderer.MergesStaticPieces = merged;
+        renderer.GathersRuns = merged;
         renderer.EndFrame();
         Assert.True(renderer.TryCapture(out Texture2D? frame));
         return (frame, DrawCalls.Count);

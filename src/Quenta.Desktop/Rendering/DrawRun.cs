@@ -1,0 +1,218 @@
+using System;
+using System.Numerics;
+using Quenta.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Quenta.Engine.Color;
+using EngineMesh = Quenta.Engine.Rendering.Mesh;
+using GpuMesh = Raylib_cs.Mesh;
+using Material = Quenta.Engine.Rendering.Material;
+
+namespace Quenta.Desktop.Rendering;
+
+/// <summary>
+/// Consecutive draws sharing one GPU state (material kind and texture), gathered in world space and
+/// drawn as one dynamic mesh. The GPU keeps the order of triangles within a draw, so blended pieces come
+/// out as if each had been drawn by itself. What differs between materials goes into the vertices: the
+/// colour is multiplied in, the texture placement applied to the coordinates, and unlit vertices get a
+/// zero normal, which the shader leaves unshaded.
+/// </summary>
+internal sealed unsafe class DrawRun : IDisposable
+{
+    /// <summary>What 16-bit indices reach.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    private const int c_FirstCapacity = 1024;
+
+    // raylib's slots for a mesh's buffers.
+    private const int c_PositionBuffer = 0, c_TexCoordBuffer = 1, c_NormalBuffer = 2, c_ColorBuffer = 3, c_IndexBuffer = 6;
+
+    // The quad's two triangles as the batch splits it, (0, 1, 2) and (0, 2, 3), each followed by its reverse.
+    private static readonly int[] s_DoubleSidedQuad = [0, 1, 2, 0, 2, 1, 0, 2, 3, 0, 3, 2];
+
+    private Vector3[] m_Positions = new Vector3[c_FirstCapacity];
+    private Vector3[] m_Normals = new Vector3[c_FirstCapacity];
+    private Vector2[] m_UV = new Vector2[c_FirstCapacity];
+    private Raylib_cs.Color[] m_Colors = new Raylib_cs.Color[c_FirstCapacity];
+    private ushort[] m_Indices = new ushort[c_FirstCapacity * 2];
+    private int m_VertexCount;
+    private int m_IndexCount;
+
+    private GpuMesh m_Gpu;
+    private int m_GpuVertices;
+    private int m_GpuIndices;
+
+    public uint Texture { get; private set; }
+
+    public bool IsEmpty => m_IndexCount == 0;
+
+    public ReadOnlySpan<Vector3> Positions => m_Positions.AsSpan(0, m_VertexCount);
+
+    public ReadOnlySpan<Vector3> Normals => m_Normals.AsSpan(0, m_VertexCount);
+
+    public ReadOnlySpan<Vector2> UV => m_UV.AsSpan(0, m_VertexCount);
+
+    public ReadOnlySpan<Raylib_cs.Color> Colors => m_Colors.AsSpan(0, m_VertexCount);
+
+    public ReadOnlySpan<ushort> Indices => m_Indices.AsSpan(0, m_IndexCount);
+
+    public void Begin(uint texture)
+    {
+        Texture = texture;
+        m_VertexCount = 0;
+        m_IndexCount = 0;
+    }
+
+    public bool HasRoomFor(int vertices) => m_VertexCount + vertices <= MaxVertices;
+
+    /// <summary>
+    /// A mesh placed by <paramref name="localToWorld"/>, as it would have drawn with the material. Lit
+    /// materials need the mesh's own normals: they go through the inverse transpose unnormalised, as the
+    /// shader's normal matrix would have taken them.
+    /// </summary>
+    public void AddMesh(EngineMesh mesh, in Matrix4x4 localToWorld, Material material)
+    {
+        ReadOnlySpan<Vector3> vertices = mesh.Vertices;
+        ReadOnlySpan<Vector3> normals = mesh.Normals;
+        ReadOnlySpan<Vector2> uv = mesh.UV;
+        ReadOnlySpan<EngineColor> colors = mesh.Colors;
+        ReadOnlySpan<int> triangles = mesh.Triangles;
+        int start = m_VertexCount;
+        Reserve(vertices.Length, triangles.Length);
+        bool lit = material.Lit && normals.Length == vertices.Length;
+        Matrix4x4 normalMatrix = Matrix4x4.Identity;
+        if (lit)
+        {
+            Matrix4x4.Invert(localToWorld, out Matrix4x4 inverse);
+            normalMatrix = Matrix4x4.Transpose(inverse);
+        }
+        bool hasUV = uv.Length == vertices.Length, hasColors = colors.Length == vertices.Length;
+        Vector2 scale = material.TextureScale, offset = material.TextureOffset;
+        Raylib_cs.Color tint = RaylibConvert.ToRaylib(material.Color);
+        bool opaque = material.Kind == MaterialKind.Opaque;
+        Span<Vector3> positions = m_Positions.AsSpan(start, vertices.Length);
+        Span<Vector3> worldNormals = m_Normals.AsSpan(start, vertices.Length);
+        Span<Vector2> texCoords = m_UV.AsSpan(start, vertices.Length);
+        Span<Raylib_cs.Color> vertexColors = m_Colors.AsSpan(start, vertices.Length);
+        for (int v = 0; v < vertices.Length; v++)
+        {
+            positions[v] = Vector3.Transform(vertices[v], localToWorld);
+            worldNormals[v] = lit ? Vector3.TransformNormal(normals[v], normalMatrix) : Vector3.Zero;
+            texCoords[v] = hasUV ? uv[v] * scale + offset : offset;
+            Raylib_cs.Color color = hasColors ? Modulate(tint, RaylibConvert.ToRaylib(colors[v])) : tint;
+            if (opaque)
+            {
+                color.A = 255;
+            }
+            vertexColors[v] = color;
+        }
+        Span<ushort> indices = m_Indices.AsSpan(m_IndexCount, triangles.Length);
+        for (int t = 0; t < triangles.Length; t++)
+        {
+            indices[t] = (ushort)(triangles[t] + start);
+        }
+        m_VertexCount += vertices.Length;
+        m_IndexCount += triangles.Length;
+    }
+
+    /// <summary>One corner of a quad that follows; unshaded.</summary>
+    public void AddVertex(Vector3 position, Vector2 uv, Raylib_cs.Color color)
+    {
+        Reserve(1, 0);
+        m_Positions[m_VertexCount] = position;
+        m_Normals[m_VertexCount] = Vector3.Zero;
+        m_UV[m_VertexCount] = uv;
+        m_Colors[m_VertexCount] = color;
+        m_VertexCount++;
+    }
+
+    /// <summary>
+    /// The last four vertices as a quad split like the batch splits one, seen from both sides: culling
+    /// keeps the winding that faces the camera, so the quad shows whichever way it turns.
+    /// </summary>
+    public void AddDoubleSidedQuad()
+    {
+        Reserve(0, 12);
+        int first = m_VertexCount - 4;
+        Span<ushort> indices = m_Indices.AsSpan(m_IndexCount, 12);
+        // Each triangle, then it turned round: one of the two survives culling, and in the same order.
+        for (int i = 0; i < 12; i++)
+        {
+            indices[i] = (ushort)(first + s_DoubleSidedQuad[i]);
+        }
+        m_IndexCount += 12;
+    }
+
+    /// <summary>Sends what was gathered and draws it with <paramref name="material"/> in world space.</summary>
+    public void Draw(Raylib_cs.Material material)
+    {
+        if (m_IndexCount == 0)
+        {
+            return;
+        }
+        EnsureGpuCapacity();
+        Raylib.UpdateMeshBuffer(m_Gpu, c_PositionBuffer, Positions, 0);
+        Raylib.UpdateMeshBuffer(m_Gpu, c_TexCoordBuffer, UV, 0);
+        Raylib.UpdateMeshBuffer(m_Gpu, c_NormalBuffer, Normals, 0);
+        Raylib.UpdateMeshBuffer(m_Gpu, c_ColorBuffer, Colors, 0);
+        Raylib.UpdateMeshBuffer(m_Gpu, c_IndexBuffer, Indices, 0);
+        GpuMesh draw = m_Gpu;
+        draw.TriangleCount = m_IndexCount / 3;
+        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+    }
+
+    public void Dispose()
+    {
+        if (m_GpuVertices > 0)
+        {
+            Raylib.UnloadMesh(m_Gpu);
+        }
+        m_Gpu = default;
+        m_GpuVertices = 0;
+        m_GpuIndices = 0;
+    }
+
+    // Bytes as the shader's vec4 product would round them.
+    private static Raylib_cs.Color Modulate(Raylib_cs.Color a, Raylib_cs.Color b)
+        => new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255),
+            (byte)((a.A * b.A + 127) / 255));
+
+    private void Reserve(int vertices, int indices)
+    {
+        int vertexCount = m_VertexCount + vertices;
+        if (vertexCount > m_Positions.Length)
+        {
+            int capacity = Math.Max(vertexCount, m_Positions.Length * 2);
+            Array.Resize(ref m_Positions, capacity);
+            Array.Resize(ref m_Normals, capacity);
+            Array.Resize(ref m_UV, capacity);
+            Array.Resize(ref m_Colors, capacity);
+        }
+        int indexCount = m_IndexCount + indices;
+        if (indexCount > m_Indices.Length)
+        {
+            Array.Resize(ref m_Indices, Math.Max(indexCount, m_Indices.Length * 2));
+        }
+    }
+
+    // The GPU buffers grow to the largest run seen and are then only written into.
+    private void EnsureGpuCapacity()
+    {
+        if (m_VertexCount <= m_GpuVertices && m_IndexCount <= m_GpuIndices)
+        {
+            return;
+        }
+        Dispose();
+        int vertices = Math.Min(MaxVertices, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(m_VertexCount, c_FirstCapacity)));
+        int triangles = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(m_IndexCount / 3 + 1, c_FirstCapacity));
+        var gpu = new GpuMesh(vertices, triangles);
+        gpu.AllocVertices();
+        gpu.AllocTexCoords();
+        gpu.AllocNormals();
+        gpu.AllocColors();
+        gpu.AllocIndices();
+        Raylib.UploadMesh(ref gpu, true);
+        m_Gpu = gpu;
+        m_GpuVertices = vertices;
+        m_GpuIndices = triangles * 3;
+    }
+}
