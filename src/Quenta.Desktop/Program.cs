@@ -6,7 +6,10 @@ namespace Quenta.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args, firstFrameShown: null);
+
+    /// <summary>The whole run as the executable does it; <paramref name="firstFrameShown"/> hears the window's first frame on screen.</summary>
+    internal static int Run(string[] args, Action? firstFrameShown)
     {
         CrashReport.Install();
         ParseResult parsed = CommandLine.Parse(args);
@@ -34,6 +37,6 @@ internal static class Program
         }
         // The lock keeps the list to this process alone.
         JitWarmer.UseProfile(held.Folder);
-        return new WindowRunner(options, WindowSettings.Paced).Run();
+        return new WindowRunner(options, WindowSettings.Paced) { FirstFrameShown = firstFrameShown }.Run();
     }
 }

@@ -54,6 +54,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     /// <summary>The open window's renderer.</summary>
     public FrameRenderer Renderer => m_Renderer ?? throw new InvalidOperationException("The window is not open.");
 
+    /// <summary>Called once, when the first frame has been shown.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>The draws the last frame submitted.</summary>
     public static int DrawCallsLastFrame => DrawCalls.Count;
 
@@ -158,7 +161,10 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         ScreenCapture.SavePendingScreenshots();
         Raylib.EndDrawing();
         renderer.EndFrame();
-        m_Frames++;
+        if (m_Frames++ == 0)
+        {
+            FirstFrameShown?.Invoke();
+        }
         return true;
     }
 
