@@ -11,6 +11,8 @@ internal static class Program
     /// <summary>The whole run as the executable does it; <paramref name="firstFrameShown"/> hears the window's first frame on screen.</summary>
     internal static int Run(string[] args, Action? firstFrameShown)
     {
+        // The saved window placement is read before the window opens; its reader loads meanwhile.
+        JitWarmer.LoadJsonReader();
         CrashReport.Install();
         ParseResult parsed = CommandLine.Parse(args);
         if (CommandLine.AnswersItself(parsed))
