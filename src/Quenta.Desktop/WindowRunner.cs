@@ -91,7 +91,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         WindowPlacement? placement = options.SizeGiven ? null : WindowPlacement.Load(dataFolder, Console.Error);
         // Not before: the warm-up's threads would slow the main thread's own first steps.
         JitWarmer.Start();
-        Task<FontLibrary> fonts = FontLibrary.StartLoading();
+        Task<FontLibrary> fonts = FontLibrary.StartLoading(dataFolder);
         GameWindow.Open(placement?.Width ?? options.Width, placement?.Height ?? options.Height, settings);
         // A position from a screen that is gone (or smaller now) would open the window out of sight.
         int monitor = Raylib.GetCurrentMonitor();
@@ -180,6 +180,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Host = null;
         m_Audio?.Dispose();
         m_Audio = null;
+        m_Renderer?.Fonts.SaveAtlasSizes(m_DataFolder);
         m_Renderer?.Dispose();
         m_Renderer = null;
         GameWindow.Close();

@@ -36,6 +36,9 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         TextMeasurer.Current = new FontTextMeasurer(m_Fonts.Regular);
     }
 
+    /// <summary>The faces text is drawn with.</summary>
+    public FontLibrary Fonts => m_Fonts;
+
     /// <summary>Window pixels left of the game's portrait column (0 unless the window is wider than the game).</summary>
     public int ColumnX { get; set; }
 
