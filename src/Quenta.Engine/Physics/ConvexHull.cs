@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quenta.Engine.Rendering;
 
 namespace Quenta.Engine.Physics;
@@ -208,9 +209,11 @@ internal sealed class ConvexHull
 
     private static bool AddDistinct(List<Vector3> directions, Vector3 direction)
     {
-        foreach (Vector3 known in directions)
+        // Newest first: neighbouring triangles of a bent bar mostly repeat the direction found last.
+        ReadOnlySpan<Vector3> known = CollectionsMarshal.AsSpan(directions);
+        for (int i = known.Length - 1; i >= 0; i--)
         {
-            if (1f - MathF.Abs(Vector3.Dot(known, direction)) <= c_ParallelTolerance)
+            if (1f - MathF.Abs(Vector3.Dot(known[i], direction)) <= c_ParallelTolerance)
             {
                 return false;
             }

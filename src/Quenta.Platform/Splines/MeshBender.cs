@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Quenta.Engine;
 using Quenta.Engine.Physics;
 using Quenta.Engine.Rendering;
@@ -190,18 +191,7 @@ public sealed class MeshBender : Behaviour
         }
         int count = source.VertexCount;
         ReadOnlySpan<Vector3> normals = source.Normals;
-        Grow(ref Work.Placed, count);
-        Grow(ref Work.PlacedNormals, normals.Length);
-        ReadOnlySpan<Vector3> vertices = source.Vertices;
-        for (int i = 0; i < count; i++)
-        {
-            Work.Placed[i] = m_Source.Place(vertices[i]);
-        }
-        for (int i = 0; i < normals.Length; i++)
-        {
-            Work.PlacedNormals[i] = m_Source.PlaceNormal(normals[i]);
-        }
-        int depthCount = GroupByDepth(count);
+        int depthCount = PlaceSource(source, count, normals);
         float minZ = Work.Depths[0];
         float maxZ = Work.Depths[depthCount - 1];
 
@@ -347,6 +337,45 @@ public sealed class MeshBender : Behaviour
         return buffer.AsSpan(0, values.Length * copies);
     }
 
+    /// <summary>
+    /// Places the source's vertices and normals and groups them by depth into the buffers; returns how many
+    /// distinct depths there are. The segments of a shot's outlines bend one source placed one way, so what
+    /// the last build placed is kept while the source, its placing and its version stay the same.
+    /// </summary>
+    private int PlaceSource(Mesh source, int count, ReadOnlySpan<Vector3> normals)
+    {
+        BendBuffers work = Work;
+        if (work.PlacedDepthCount > 0 && work.PlacedVersion == source.Version && IsSamePlacing(work.PlacedSource, m_Source))
+        {
+            return work.PlacedDepthCount;
+        }
+        // A build that fails midway must not leave a half-placed source looking kept.
+        work.PlacedDepthCount = 0;
+        Grow(ref work.Placed, count);
+        Grow(ref work.PlacedNormals, normals.Length);
+        ReadOnlySpan<Vector3> vertices = source.Vertices;
+        for (int i = 0; i < count; i++)
+        {
+            work.Placed[i] = m_Source.Place(vertices[i]);
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            work.PlacedNormals[i] = m_Source.PlaceNormal(normals[i]);
+        }
+        int depthCount = GroupByDepth(count);
+        work.PlacedSource = m_Source;
+        work.PlacedVersion = source.Version;
+        work.PlacedDepthCount = depthCount;
+        return depthCount;
+    }
+
+    // Bit for bit, so that a zero of the other sign, which places a vertex differently, is not taken for the same.
+    private static bool IsSamePlacing(in SourceMesh a, in SourceMesh b)
+        => a.Mesh == b.Mesh
+            && a.Translation.AsVector128().AsInt32() == b.Translation.AsVector128().AsInt32()
+            && a.Rotation.AsVector128().AsInt32() == b.Rotation.AsVector128().AsInt32()
+            && a.Scale.AsVector128().AsInt32() == b.Scale.AsVector128().AsInt32();
+
     /// <summary>Sorts the placed vertices by depth into the depth buffer; returns how many distinct depths there are.</summary>
     private int GroupByDepth(int count)
     {
@@ -403,6 +432,10 @@ public sealed class MeshBender : Behaviour
         public float[] Depths = [];
         public Vector3[] DepthLocations = [];
         public Quaternion[] DepthRotations = [];
+        // What Placed, PlacedNormals, DepthOf and Depths hold: none while PlacedDepthCount is 0.
+        public SourceMesh PlacedSource;
+        public int PlacedVersion;
+        public int PlacedDepthCount;
     }
 
     /// <summary>What the triangles, UVs and colours depend on; vertices and normals change with every build.</summary>

@@ -59,6 +59,42 @@ public sealed class MeshBenderTests
     }
 
     [Fact]
+    public void BendersTakingTurnsOnOneSourcePlaceItEachTheirOwnWay()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Mesh source = Bar();
+        var plain = new SourceMesh(source);
+        SourceMesh lifted = plain.WithTranslation(new Vector3(0f, 0.3f, 0f));
+        SourceMesh widened = plain.WithScale(new Vector3(3f, 1f, 1f));
+        var expected = new (SourceMesh Source, Vector3 Min, Vector3 Max)[]
+        {
+            (plain, new Vector3(-c_Half, -c_Half, 0f), new Vector3(c_Half, c_Half, 2f)),
+            (lifted, new Vector3(-c_Half, 0.3f - c_Half, 0f), new Vector3(c_Half, 0.3f + c_Half, 2f)),
+            (lifted, new Vector3(-c_Half, 0.3f - c_Half, 0f), new Vector3(c_Half, 0.3f + c_Half, 2f)),
+            (widened, new Vector3(-3f * c_Half, -c_Half, 0f), new Vector3(3f * c_Half, c_Half, 2f)),
+            (plain, new Vector3(-c_Half, -c_Half, 0f), new Vector3(c_Half, c_Half, 2f)),
+        };
+        for (int i = 0; i < expected.Length; i++)
+        {
+            // Curves of their own, so that no bender is handed a mesh another one bent.
+            MeshBender bender = NewBender();
+            bender.FillingMode = MeshFillingMode.StretchToInterval;
+            bender.Source = expected[i].Source;
+            bender.BendAlong(SplineTests.Straight(i, i + 2f).Curves[0]);
+
+            AssertBounds(expected[i].Min + new Vector3(0f, 0f, i), expected[i].Max + new Vector3(0f, 0f, i), bender.Mesh.Bounds);
+        }
+
+        // The source itself changes between two builds with the same placing.
+        source.Vertices = Array.ConvertAll(source.Vertices.ToArray(), static v => v * 2f);
+        MeshBender after = NewBender();
+        after.FillingMode = MeshFillingMode.Once;
+        after.Source = plain;
+        after.BendAlong(SplineTests.Straight(10f, 14f).Curves[0]);
+        AssertBounds(new Vector3(-2f * c_Half, -2f * c_Half, 10f), new Vector3(2f * c_Half, 2f * c_Half, 12f), after.Mesh.Bounds);
+    }
+
+    [Fact]
     public void ABentMeshFollowsTheTurnWithItsFacesOutward()
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
