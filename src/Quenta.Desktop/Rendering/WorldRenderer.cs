@@ -36,8 +36,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TriangleStrip m_Strip = new();
     private readonly Vector2[] m_Disc = BuildDisc();
     private readonly List<VisibleRenderer> m_Visible = new();
-    // Runs of the last few frames keep their buffers: writing one the GPU may still be reading waits for it.
-    private readonly List<DrawRun>[] m_RunSets = [new(), new(), new()];
+    private readonly DrawRun m_Gathering = new();
+    // Runs of the last few frames keep their GPU buffers: writing one the GPU may still be reading waits for it.
+    private readonly List<RunMesh>[] m_RunSets = [new(), new(), new()];
     private Raylib_cs.Material m_Material;
     private MaterialKind? m_State;
     private DrawRun? m_Run;
@@ -158,9 +159,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Only the maps array is the material's own: the shader and textures belong to their owners.
         Raylib.MemFree(m_Material.Maps);
         m_Shader.Dispose();
-        foreach (List<DrawRun> runs in m_RunSets)
+        foreach (List<RunMesh> runs in m_RunSets)
         {
-            foreach (DrawRun run in runs)
+            foreach (RunMesh run in runs)
             {
                 run.Dispose();
             }
@@ -373,12 +374,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (m_Run is null)
         {
-            List<DrawRun> runs = m_RunSets[m_RunSet];
-            if (m_RunsUsed == runs.Count)
-            {
-                runs.Add(new DrawRun());
-            }
-            m_Run = runs[m_RunsUsed++];
+            m_Run = m_Gathering;
             m_Run.Begin(texture);
         }
         return m_Run;
@@ -417,7 +413,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Texture = run.Texture,
             State = m_State ?? MaterialKind.Opaque,
         });
-        run.Draw(m_Material);
+        List<RunMesh> meshes = m_RunSets[m_RunSet];
+        if (m_RunsUsed == meshes.Count)
+        {
+            meshes.Add(new RunMesh());
+        }
+        meshes[m_RunsUsed++].Draw(run, m_Material);
         Rlgl.DisableBackfaceCulling();
     }
 
