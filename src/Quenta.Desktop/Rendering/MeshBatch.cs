@@ -27,12 +27,7 @@ internal sealed class MeshBatch
     private static int[] s_Triangles = [];
     private Bounds m_Bounds;
 
-    public MeshBatch(Transform parent)
-    {
-        Parent = parent;
-    }
-
-    public Transform Parent { get; }
+    public Transform Parent { get; private set; } = null!;
 
     /// <summary>The frame it was last filled in.</summary>
     public int LastUsed { get; private set; }
@@ -55,6 +50,15 @@ internal sealed class MeshBatch
     public Bounds Bounds => m_Bounds;
 
     public EngineMesh Mesh => m_Merged;
+
+    /// <summary>Makes the batch one for <paramref name="parent"/>'s group, holding nothing yet.</summary>
+    public void Reset(Transform parent)
+    {
+        Parent = parent;
+        IsCollecting = false;
+        m_Pieces.Clear();
+        m_Built.Clear();
+    }
 
     public void Begin(int frame, Material material)
     {
@@ -163,7 +167,9 @@ internal sealed class MeshBatch
             vertexAt += vertices.Length;
             indexAt += triangles.Length;
         }
-        if (m_Merged.VertexCount != vertexCount)
+        // A batch taken back for another group may have held colours or coordinates this one lacks.
+        if (m_Merged.VertexCount != vertexCount || m_Merged.UV.Length != (anyUV ? vertexCount : 0)
+            || m_Merged.Colors.Length != (anyColors ? vertexCount : 0))
         {
             m_Merged.Clear();
         }
