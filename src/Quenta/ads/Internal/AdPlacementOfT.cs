@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 
 namespace Quenta.Business.Ads.Internal;
 
@@ -9,6 +10,17 @@ internal abstract class AdPlacement<T> : AdPlacement where T : AdPlacement<T>
     public event Action<T>? LoadFailed;
     public event Action? Opening;
     public event Action? Closed;
+
+    /// <summary>The load every network's placement does: a ready ad reports success at once, else its request runs as a routine.</summary>
+    protected async Task LoadOrRequest()
+    {
+        if (IsReady)
+        {
+            OnLoadSuccess((T)this);
+            return;
+        }
+        await AdRoutines.Run(Request());
+    }
 
     protected virtual void OnLoadSuccess(T? ad)
     {

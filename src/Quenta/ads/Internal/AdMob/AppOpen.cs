@@ -69,15 +69,7 @@ internal sealed class AppOpen : Internal.AppOpen
         m_IsShowing = false;
     }
 
-    public override async Task Load()
-    {
-        if (IsReady)
-        {
-            OnLoadSuccess(this);
-            return;
-        }
-        await AdRoutines.Run(Request());
-    }
+    public override Task Load() => LoadOrRequest();
 
     protected override IEnumerator Request()
     {

@@ -95,15 +95,7 @@ internal class Banner : Internal.Banner
         }
     }
 
-    public override async Task Load()
-    {
-        if (IsReady)
-        {
-            OnLoadSuccess(this);
-            return;
-        }
-        await AdRoutines.Run(Request());
-    }
+    public override Task Load() => LoadOrRequest();
 
     /// <summary>The size that fits between the safe area's edge and the banner stop, or none when neither does.</summary>
     protected virtual BannerSize? GetAdSize(BannerEdge adPosition)

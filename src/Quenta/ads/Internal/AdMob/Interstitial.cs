@@ -46,15 +46,7 @@ internal sealed class Interstitial : Internal.Interstitial
         m_Interstitial = null;
     }
 
-    public override async Task Load()
-    {
-        if (IsReady)
-        {
-            OnLoadSuccess(this);
-            return;
-        }
-        await AdRoutines.Run(Request());
-    }
+    public override Task Load() => LoadOrRequest();
 
     protected override IEnumerator Request()
     {

@@ -51,15 +51,7 @@ internal sealed class Reward : Internal.Reward
         m_RewardedAd = null;
     }
 
-    public override async Task Load()
-    {
-        if (IsReady)
-        {
-            OnLoadSuccess(this);
-            return;
-        }
-        await AdRoutines.Run(Request());
-    }
+    public override Task Load() => LoadOrRequest();
 
     protected override IEnumerator Request()
     {
