@@ -17,7 +17,7 @@ namespace Quenta.Desktop.Rendering;
 /// under the parent stay as they were, so a group that turns or moves as a whole costs one draw and
 /// no rebuild. Opaque pieces may be drawn in any order, since depth decides what shows.
 /// </summary>
-internal sealed class MeshBatches
+internal sealed class MeshBatches : IDisposable
 {
     private const int c_IdleFrames = 120;
 
@@ -31,7 +31,7 @@ internal sealed class MeshBatches
     private readonly List<MeshRenderer> m_Gone = new();
     private readonly List<MeshBatch> m_Used = new();
     private readonly List<BatchKey> m_Evicted = new();
-    // Batches let go, kept with their lists and merged mesh for the next group that needs one.
+    // Batches let go, kept with their lists and buffers for the next group that needs one.
     private readonly Stack<MeshBatch> m_Spare = new();
     private int m_Frame;
 
@@ -122,6 +122,20 @@ internal sealed class MeshBatches
             m_Seen.Remove(renderer);
         }
         m_Gone.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (MeshBatch batch in m_Batches.Values)
+        {
+            batch.Dispose();
+        }
+        foreach (MeshBatch batch in m_Spare)
+        {
+            batch.Dispose();
+        }
+        m_Batches.Clear();
+        m_Spare.Clear();
     }
 
     /// <summary>What makes two materials draw the same.</summary>

@@ -124,7 +124,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     break;
                 case null when item.Batch is not null:
                     FlushRun();
-                    DrawMesh(item.Batch.Mesh, item.Batch.Parent.LocalToWorldMatrix, item.Material);
+                    DrawGpu(item.Batch.Upload(), item.Batch.Parent.LocalToWorldMatrix, item.Material);
                     break;
                 case null when item.Particles is not null:
                     DrawParticles(item.Particles, item.Material, eye.Right, eye.Up);
@@ -159,6 +159,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Only the maps array is the material's own: the shader and textures belong to their owners.
         Raylib.MemFree(m_Material.Maps);
         m_Shader.Dispose();
+        m_Batches.Dispose();
         foreach (List<RunMesh> runs in m_RunSets)
         {
             foreach (RunMesh run in runs)
@@ -267,7 +268,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
-            batch.Merge();
+            if (batch.PieceCount > 1 && !batch.Merge())
+            {
+                AddPieces(batch, view);
+                continue;
+            }
             float depth = Vector3.Transform(batch.Bounds.Center, view).Z;
             m_Items.Add(batch.PieceCount == 1
                 ? new DrawItem(batch.FirstRenderer, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id,
@@ -286,6 +291,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             float depth = Vector3.Transform(system.Transform.Position, view).Z;
             m_Items.Add(new DrawItem(null, system, material, depth, 0, system.InstanceId));
+        }
+    }
+
+    // A group too big to merge draws as if it had not been batched.
+    private void AddPieces(MeshBatch batch, Matrix4x4 view)
+    {
+        for (int i = 0; i < batch.PieceCount; i++)
+        {
+            MeshRenderer piece = batch.PieceRenderer(i);
+            float depth = Vector3.Transform(piece.Bounds.Center, view).Z;
+            m_Items.Add(new DrawItem(piece, null, batch.Material, depth, piece.SortingOrder, piece.InstanceId,
+                drawsAlone: !CanGather(piece.Mesh, batch.Material)));
         }
     }
 
@@ -320,6 +337,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             return;
         }
+        DrawGpu(gpu, localToWorld, material);
+    }
+
+    private void DrawGpu(GpuMesh gpu, Matrix4x4 localToWorld, Material material)
+    {
         // Meshes draw at once, not through the batch; what the batch holds must go first.
         DrawCalls.Flush();
         Rlgl.EnableBackfaceCulling();

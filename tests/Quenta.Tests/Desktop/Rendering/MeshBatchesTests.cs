@@ -4,6 +4,7 @@ using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using Xunit;
 using EngineColor = Quenta.Engine.Color;
+using RaylibColor = Raylib_cs.Color;
 
 namespace Quenta.Tests.Desktop.Rendering;
 
@@ -11,7 +12,7 @@ namespace Quenta.Tests.Desktop.Rendering;
 public sealed class MeshBatchesTests
 {
     // A batch let go is taken back for the next group: what it merged must be of that group only,
-    // down to the colours and coordinates the old group had and the new one lacks.
+    // down to the colours the old group had and the new one lacks.
     [Fact]
     public void ABatchTakenBackForAnotherGroupMergesOnlyThatGroupsPieces()
     {
@@ -21,7 +22,7 @@ public sealed class MeshBatchesTests
         var material = new Material();
         MeshRenderer[] painted = Group("painted", Triangle(colored: true), material, x: 0f);
         MeshBatch first = Fill(batches, camera, painted, material);
-        Assert.Equal(6, first.Mesh.Colors.Length);
+        Assert.Equal(new RaylibColor(255, 0, 0, 255), first.Colors[5]);
 
         // Unused long enough to be let go.
         for (int frame = 0; frame < 300; frame++)
@@ -34,10 +35,11 @@ public sealed class MeshBatchesTests
         Assert.Same(first, second);
         Assert.Same(plain[0].Transform.Parent, second.Parent);
         Assert.Equal(2, second.PieceCount);
-        Assert.Equal(6, second.Mesh.VertexCount);
-        Assert.Equal(0, second.Mesh.Colors.Length);
-        Assert.Equal(0, second.Mesh.UV.Length);
-        Assert.Equal(new Vector3(1f, 0f, 0f), second.Mesh.Vertices[1]);
+        Assert.Equal(6, second.VertexCount);
+        // White is what the pieces draw with alone.
+        Assert.All(second.Colors.ToArray(), color => Assert.Equal(RaylibColor.White, color));
+        Assert.Equal(new Vector3(1f, 2f, 0f), second.Positions[4]);
+        second.Dispose();
     }
 
     private static MeshBatch Fill(MeshBatches batches, Camera camera, MeshRenderer[] pieces, Material material)
@@ -80,7 +82,7 @@ public sealed class MeshBatchesTests
         if (colored)
         {
             mesh.UV = new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY };
-            mesh.Colors = new[] { EngineColor.White, EngineColor.White, EngineColor.White };
+            mesh.Colors = new[] { EngineColor.Red, EngineColor.Red, EngineColor.Red };
         }
         return mesh;
     }
