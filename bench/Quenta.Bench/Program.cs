@@ -367,16 +367,13 @@ internal static class Program
         Raylib.CloseWindow();
     }
 
+    // The executable's own path (options, the folder's lock, the compile list), stopped after its first frame.
     private static void GameFirstFrame(string data)
-    {
-        JitWarmer.UseProfile(data);
-        var runner = new WindowRunner(new LaunchOptions { DataDirectory = data, Seed = 1 }, WindowSettings.Paced);
-        runner.Open();
-        runner.RunFrame();
-        Console.WriteLine(c_FirstFrameLine);
-        Console.Out.Flush();
-        runner.Close();
-    }
+        => Quenta.Desktop.Program.Run(["--data-dir", data, "--seed", "1", "--frames", "1"], static () =>
+        {
+            Console.WriteLine(c_FirstFrameLine);
+            Console.Out.Flush();
+        });
 
     // From starting the process to its first frame on screen, the median of a few runs of each, taken in turn.
     // The game's starts share one data folder, as a player's do: the first finds it empty, the others as it was left.

@@ -2,6 +2,7 @@ using System;
 using System.Reflection;
 using System.Runtime;
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 using System.Threading;
 using Quenta.Content;
 using Quenta.Engine;
@@ -56,6 +57,17 @@ internal static class JitWarmer
             });
         }
     }
+
+    /// <summary>
+    /// Loads and runs the JSON reader once on a spare core while the command line is read: the window's
+    /// placement is read with it just before the window opens, where its first use cost 10-15 ms.
+    /// </summary>
+    public static void LoadJsonReader()
+        => Spare(static () =>
+        {
+            using JsonDocument document = JsonDocument.Parse("{\"x\":0}"u8.ToArray());
+            document.RootElement.GetProperty("x").GetInt32();
+        });
 
     private static void WarmAll()
     {

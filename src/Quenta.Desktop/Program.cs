@@ -6,8 +6,13 @@ namespace Quenta.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args, firstFrameShown: null);
+
+    /// <summary>The whole run as the executable does it; <paramref name="firstFrameShown"/> hears the window's first frame on screen.</summary>
+    internal static int Run(string[] args, Action? firstFrameShown)
     {
+        // The saved window placement is read before the window opens; its reader loads meanwhile.
+        JitWarmer.LoadJsonReader();
         CrashReport.Install();
         ParseResult parsed = CommandLine.Parse(args);
         if (CommandLine.AnswersItself(parsed))
@@ -34,6 +39,6 @@ internal static class Program
         }
         // The lock keeps the list to this process alone.
         JitWarmer.UseProfile(held.Folder);
-        return new WindowRunner(options, WindowSettings.Paced).Run();
+        return new WindowRunner(options, WindowSettings.Paced) { FirstFrameShown = firstFrameShown }.Run();
     }
 }

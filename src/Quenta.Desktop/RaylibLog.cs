@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Threading;
 using Quenta.Engine;
 using Raylib_cs;
 
@@ -9,11 +10,13 @@ namespace Quenta.Desktop;
 
 /// <summary>
 /// Routes raylib's own messages (warnings and errors only) to the engine log. While the window opens
-/// they are held back, because a failed open is reported in one line of our own instead.
+/// they are held back, because a failed open is reported in one line of our own instead. Messages may
+/// come from any thread (the fonts are read on spare cores while the window opens).
 /// </summary>
 internal static unsafe class RaylibLog
 {
     private static readonly List<string> s_Held = new();
+    private static readonly Lock s_Lock = new();
     private static bool s_Opening;
 
     public static void Install()
@@ -25,22 +28,27 @@ internal static unsafe class RaylibLog
     /// <summary>From here until <see cref="EndOpening"/> messages are held; a platform failure ends the process.</summary>
     public static void BeginOpening()
     {
-        s_Opening = true;
-        s_Held.Clear();
+        lock (s_Lock)
+        {
+            s_Opening = true;
+            s_Held.Clear();
+        }
     }
 
     /// <summary>Ends the opening; on success the held messages are logged, on failure they are dropped.</summary>
     public static void EndOpening(bool opened)
     {
-        s_Opening = false;
-        if (opened)
+        string[] held;
+        lock (s_Lock)
         {
-            foreach (string message in s_Held)
-            {
-                Logger.Current.Write(LogLevel.Warning, message);
-            }
+            s_Opening = false;
+            held = opened ? [.. s_Held] : [];
+            s_Held.Clear();
         }
-        s_Held.Clear();
+        foreach (string message in held)
+        {
+            Logger.Current.Write(LogLevel.Warning, message);
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -51,12 +59,20 @@ internal static unsafe class RaylibLog
             return;
         }
         string message = "raylib: " + Logging.GetLogMessage((nint)format, (nint)args);
-        if (!s_Opening)
+        bool held;
+        lock (s_Lock)
+        {
+            held = s_Opening;
+            if (held)
+            {
+                s_Held.Add(message);
+            }
+        }
+        if (!held)
         {
             Logger.Current.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, message);
             return;
         }
-        s_Held.Add(message);
         if (message.Contains("Failed to initialize", StringComparison.Ordinal))
         {
             // raylib goes on after a failed platform start and crashes; leave before it does.

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Numerics;
+using System.Threading.Tasks;
 using Quenta.Business.Ads;
 using Quenta.Desktop.Ads;
 using Quenta.Desktop.Audio;
@@ -53,6 +54,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     /// <summary>The open window's renderer.</summary>
     public FrameRenderer Renderer => m_Renderer ?? throw new InvalidOperationException("The window is not open.");
 
+    /// <summary>Called once, when the first frame has been shown.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     /// <summary>The draws the last frame submitted.</summary>
     public static int DrawCallsLastFrame => DrawCalls.Count;
 
@@ -87,6 +91,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         WindowPlacement? placement = options.SizeGiven ? null : WindowPlacement.Load(dataFolder, Console.Error);
         // Not before: the warm-up's threads would slow the main thread's own first steps.
         JitWarmer.Start();
+        Task<FontLibrary> fonts = FontLibrary.StartLoading(dataFolder);
         GameWindow.Open(placement?.Width ?? options.Width, placement?.Height ?? options.Height, settings);
         // A position from a screen that is gone (or smaller now) would open the window out of sight.
         int monitor = Raylib.GetCurrentMonitor();
@@ -102,7 +107,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
                 "The window's button events cannot be hooked here; a click shorter than a frame may be missed.");
         }
         // Before the first scene is built, so its labels lay out with the real font.
-        m_Renderer = new FrameRenderer { ConsentDialog = m_ConsentDialog };
+        m_Renderer = new FrameRenderer(fonts.GetAwaiter().GetResult()) { ConsentDialog = m_ConsentDialog };
         m_Host = new GameHost(DesktopHostOptions.From(options));
         m_Host.AddFrameStep(FramePhase.Input, FeedDevices);
         m_Host.AddFrameStep(FramePhase.Input, ToggleAdInspector);
@@ -156,7 +161,10 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         ScreenCapture.SavePendingScreenshots();
         Raylib.EndDrawing();
         renderer.EndFrame();
-        m_Frames++;
+        if (m_Frames++ == 0)
+        {
+            FirstFrameShown?.Invoke();
+        }
         return true;
     }
 
@@ -172,6 +180,7 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         m_Host = null;
         m_Audio?.Dispose();
         m_Audio = null;
+        m_Renderer?.Fonts.SaveAtlasSizes(m_DataFolder);
         m_Renderer?.Dispose();
         m_Renderer = null;
         GameWindow.Close();

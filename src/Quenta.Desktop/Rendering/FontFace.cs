@@ -8,7 +8,8 @@ namespace Quenta.Desktop.Rendering;
 /// <summary>
 /// One TrueType face. Layout uses advances taken once from a large rendering, so widths scale
 /// exactly with the size; drawing uses an atlas rendered near the size on screen, so glyphs stay
-/// crisp. Atlases are made on first use per (rounded) pixel size and kept.
+/// crisp. Atlases are made on first use per (rounded) pixel size and kept; sizes named when the face is
+/// read are rasterised then (off the main thread, while the window opens) and only uploaded at first use.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
@@ -16,6 +17,8 @@ internal sealed unsafe class FontFace : IDisposable
     private const int c_MetricsSize = 192;
     private const int c_MinAtlasSize = 6;
     private const int c_MaxAtlasSize = 320;
+    // The padding raylib gives the glyphs of a font it loads, so a prepared atlas is the one it would make.
+    private const int c_GlyphPadding = 4;
 
     private static readonly int[] s_Codepoints = BuildCodepoints();
 
@@ -24,8 +27,11 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int[] m_IndexByCodepoint;
     private readonly int m_Fallback;
     private readonly Dictionary<int, Font> m_Atlases = new();
+    private readonly Dictionary<int, PreparedAtlas> m_Prepared = new();
+    private readonly List<int> m_Made = new();
 
-    public FontFace(string path)
+    /// <summary>Reads the face; <paramref name="atlasSizes"/> (raylib sizes) are rasterised now, ready for upload.</summary>
+    public FontFace(string path, IReadOnlyList<int>? atlasSizes = null)
     {
         m_File = File.ReadAllBytes(path);
         Metrics = TrueTypeMetrics.Read(m_File);
@@ -40,9 +46,19 @@ internal sealed unsafe class FontFace : IDisposable
         // Layout treats a tab as a space; so do the metrics.
         m_IndexByCodepoint['\t'] = m_IndexByCodepoint[' '];
         m_Advances = ReadAdvances();
+        if (atlasSizes is not null)
+        {
+            foreach (int size in atlasSizes)
+            {
+                Prepare(size);
+            }
+        }
     }
 
     public TrueTypeMetrics Metrics { get; }
+
+    /// <summary>The raylib sizes of the atlases made so far, in the order they were first drawn.</summary>
+    public IReadOnlyList<int> AtlasSizesMade => m_Made;
 
     /// <summary>Advance of <paramref name="codepoint"/> in ems.</summary>
     public float Advance(int codepoint) => m_Advances[GlyphIndex(codepoint)];
@@ -63,9 +79,12 @@ internal sealed unsafe class FontFace : IDisposable
         int size = Quantize(wanted);
         if (!m_Atlases.TryGetValue(size, out Font font))
         {
-            font = Raylib.LoadFontFromMemory(".ttf", m_File, size, s_Codepoints, s_Codepoints.Length);
+            font = m_Prepared.Remove(size, out PreparedAtlas prepared)
+                ? Upload(size, prepared)
+                : Raylib.LoadFontFromMemory(".ttf", m_File, size, s_Codepoints, s_Codepoints.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             m_Atlases.Add(size, font);
+            m_Made.Add(size);
         }
         return font;
     }
@@ -77,6 +96,51 @@ internal sealed unsafe class FontFace : IDisposable
             Raylib.UnloadFont(font);
         }
         m_Atlases.Clear();
+        foreach (PreparedAtlas prepared in m_Prepared.Values)
+        {
+            Raylib.UnloadImage(prepared.Image);
+            Raylib.MemFree(prepared.Recs);
+            Raylib.UnloadFontData(prepared.Glyphs, s_Codepoints.Length);
+        }
+        m_Prepared.Clear();
+    }
+
+    // The part of loading an atlas that needs no window: the glyphs rendered and packed into an image.
+    private void Prepare(int size)
+    {
+        if (size != Quantize(size) || m_Prepared.ContainsKey(size))
+        {
+            return;
+        }
+        fixed (byte* file = m_File)
+        fixed (int* codepoints = s_Codepoints)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(file, m_File.Length, size, codepoints, s_Codepoints.Length, FontType.Default);
+            if (glyphs is null)
+            {
+                // Left to the first use, which reports it as raylib does.
+                return;
+            }
+            Rectangle* recs;
+            Image image = Raylib.GenImageFontAtlas(glyphs, &recs, s_Codepoints.Length, size, c_GlyphPadding, 0);
+            m_Prepared.Add(size, new PreparedAtlas(glyphs, recs, image));
+        }
+    }
+
+    // The font takes the glyphs and rectangles over; UnloadFont frees them.
+    private static Font Upload(int size, PreparedAtlas prepared)
+    {
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = s_Codepoints.Length,
+            GlyphPadding = c_GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(prepared.Image),
+            Recs = prepared.Recs,
+            Glyphs = prepared.Glyphs,
+        };
+        Raylib.UnloadImage(prepared.Image);
+        return font;
     }
 
     private float[] ReadAdvances()
@@ -106,6 +170,15 @@ internal sealed unsafe class FontFace : IDisposable
         int rounded = (int)MathF.Round(size);
         int step = rounded <= 32 ? 1 : rounded <= 64 ? 2 : rounded <= 128 ? 4 : 8;
         return Math.Clamp((rounded + step / 2) / step * step, c_MinAtlasSize, c_MaxAtlasSize);
+    }
+
+    private readonly struct PreparedAtlas(GlyphInfo* glyphs, Rectangle* recs, Image image)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Image { get; } = image;
     }
 
     // Printable ASCII, Latin-1 and the punctuation and symbols a game's text uses; ascending.

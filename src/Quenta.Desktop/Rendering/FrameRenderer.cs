@@ -16,7 +16,7 @@ namespace Quenta.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
 {
-    private readonly FontLibrary m_Fonts = new();
+    private readonly FontLibrary m_Fonts;
     private readonly GpuTextureCache m_Textures = new();
     private readonly GpuMeshCache m_Meshes = new();
     private readonly WorldRenderer m_World;
@@ -25,14 +25,19 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
     private readonly AdOverlayRenderer m_Ads;
     private bool m_FrameInBuffer;
 
-    public FrameRenderer()
+    /// <summary>Takes <paramref name="fonts"/> over: they are disposed with the renderer.</summary>
+    public FrameRenderer(FontLibrary fonts)
     {
+        m_Fonts = fonts;
         m_World = new WorldRenderer(m_Meshes, m_Textures);
         m_Canvases = new CanvasRenderer(m_Textures, m_Fonts);
         m_ConsentDialog = new ConsentDialogRenderer(m_Fonts);
         m_Ads = new AdOverlayRenderer(m_Fonts);
         TextMeasurer.Current = new FontTextMeasurer(m_Fonts.Regular);
     }
+
+    /// <summary>The faces text is drawn with.</summary>
+    public FontLibrary Fonts => m_Fonts;
 
     /// <summary>Window pixels left of the game's portrait column (0 unless the window is wider than the game).</summary>
     public int ColumnX { get; set; }

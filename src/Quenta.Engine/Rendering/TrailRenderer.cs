@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Quenta.Engine.Rendering;
@@ -28,6 +29,12 @@ public sealed class TrailRenderer : StripRenderer
     private double[] m_PointTimes = [];
     private int m_Oldest;
     private int m_Count;
+
+    // Point buffers of destroyed trails by capacity (8 << index), for the next trails that grow: a shot
+    // makes and destroys dozens of stars. Per thread, as hosts may run side by side.
+    [ThreadStatic]
+    private static Stack<(Vector3[] Positions, double[] Times)>?[]? t_FreeBuffers;
+    private const int c_MaxFreeBuffersPerSize = 256;
 
     private Vector3[] m_StripPoints = [];
     private float[] m_StripProgress = [];
@@ -170,16 +177,60 @@ public sealed class TrailRenderer : StripRenderer
     private void Grow()
     {
         int capacity = Math.Max(c_InitialCapacity, m_PointPositions.Length * 2);
-        var positions = new Vector3[capacity];
-        var times = new double[capacity];
+        (Vector3[] positions, double[] times) = TakeBuffers(capacity);
         for (int i = 0; i < m_Count; i++)
         {
             int slot = (m_Oldest + i) % m_PointPositions.Length;
             positions[i] = m_PointPositions[slot];
             times[i] = m_PointTimes[slot];
         }
+        GiveBackBuffers();
         m_PointPositions = positions;
         m_PointTimes = times;
         m_Oldest = 0;
+    }
+
+    // Only slots below the count are ever read, so a buffer's old points need no clearing.
+    private static (Vector3[] Positions, double[] Times) TakeBuffers(int capacity)
+    {
+        Stack<(Vector3[], double[])>? free = FreeBuffers(capacity, create: false);
+        return free is { Count: > 0 } ? free.Pop() : (new Vector3[capacity], new double[capacity]);
+    }
+
+    private void GiveBackBuffers()
+    {
+        if (m_PointPositions.Length > 0)
+        {
+            Stack<(Vector3[], double[])>? free = FreeBuffers(m_PointPositions.Length, create: true);
+            if (free is not null && free.Count < c_MaxFreeBuffersPerSize)
+            {
+                free.Push((m_PointPositions, m_PointTimes));
+            }
+        }
+    }
+
+    private static Stack<(Vector3[] Positions, double[] Times)>? FreeBuffers(int capacity, bool create)
+    {
+        int index = BitOperations.Log2((uint)(capacity / c_InitialCapacity));
+        if (capacity != c_InitialCapacity << index || index >= 24)
+        {
+            return null;
+        }
+        Stack<(Vector3[], double[])>?[] sizes = t_FreeBuffers ??= new Stack<(Vector3[], double[])>?[24];
+        if (sizes[index] is null && create)
+        {
+            sizes[index] = new Stack<(Vector3[], double[])>();
+        }
+        return sizes[index];
+    }
+
+    private protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        GiveBackBuffers();
+        m_PointPositions = [];
+        m_PointTimes = [];
+        m_Oldest = 0;
+        m_Count = 0;
     }
 }

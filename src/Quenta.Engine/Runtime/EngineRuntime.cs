@@ -21,7 +21,9 @@ internal sealed class EngineRuntime
     private readonly BehaviourList m_QuitListeners = new();
     private readonly List<Behaviour> m_PendingStart = new();
     private readonly List<Behaviour> m_StartBatch = new();
-    private readonly List<Behaviour> m_Deferred = new();
+    private List<Behaviour> m_Deferred = new();
+    // Lists of ended batches; a behaviour woken from a batch may end a batch of its own meanwhile.
+    private readonly Stack<List<Behaviour>> m_FreeBatches = new();
     private readonly List<EngineObject> m_DestroyQueue = new();
     private readonly List<EngineObject> m_DestroyBatch = new();
     // Destruction can nest (an OnDestroy destroys another tree), so each level takes its own list.
@@ -87,16 +89,19 @@ internal sealed class EngineRuntime
         {
             return;
         }
-        Behaviour[] batch = m_Deferred.ToArray();
-        m_Deferred.Clear();
-        Array.Sort(batch, s_ByOrder);
-        foreach (Behaviour behaviour in batch)
+        List<Behaviour> batch = m_Deferred;
+        m_Deferred = m_FreeBatches.Count > 0 ? m_FreeBatches.Pop() : new List<Behaviour>();
+        batch.Sort(s_ByOrder);
+        for (int i = 0; i < batch.Count; i++)
         {
+            Behaviour behaviour = batch[i];
             if (behaviour.GameObject.ActiveInHierarchy)
             {
                 Wake(behaviour);
             }
         }
+        batch.Clear();
+        m_FreeBatches.Push(batch);
     }
 
     public void OnComponentAdded(Component component)

@@ -13,6 +13,8 @@ internal sealed class InvocationScheduler
     private readonly EngineRuntime m_Runtime;
     private readonly List<Invocation> m_Invocations = new();
     private readonly List<Invocation> m_Due = new();
+    // At most the earliest due time of any pending call (cancels leave it low), so most frames skip the list.
+    private double m_NextDue = double.PositiveInfinity;
 
     public InvocationScheduler(EngineRuntime runtime)
     {
@@ -31,6 +33,7 @@ internal sealed class InvocationScheduler
         }
         var call = (Action)method.CreateDelegate(typeof(Action), owner);
         double due = m_Runtime.Time.GameTime + Math.Max(0f, delay);
+        m_NextDue = Math.Min(m_NextDue, due);
         m_Invocations.Add(new Invocation(owner, methodName, call, due, repeatRate > 0f ? repeatRate : -1f, m_Runtime.Time.FrameCount));
     }
 
@@ -63,29 +66,34 @@ internal sealed class InvocationScheduler
         double now = m_Runtime.Time.GameTime + 1e-7;
         int frame = m_Runtime.Time.FrameCount;
         m_Due.Clear();
+        if (m_NextDue > now)
+        {
+            return;
+        }
+        // Kept calls move down in place, in their order.
+        double nextDue = double.PositiveInfinity;
+        int kept = 0;
         for (int i = 0; i < m_Invocations.Count; i++)
         {
             Invocation invocation = m_Invocations[i];
             if (invocation.Owner.IsDestroyed)
             {
-                m_Invocations.RemoveAt(i--);
                 continue;
             }
-            if (invocation.Frame == frame || invocation.Due > now)
+            if (invocation.Frame != frame && !(invocation.Due > now))
             {
-                continue;
-            }
-            m_Due.Add(invocation);
-            if (invocation.RepeatRate > 0f)
-            {
+                m_Due.Add(invocation);
+                if (!(invocation.RepeatRate > 0f))
+                {
+                    continue;
+                }
                 invocation.Due += invocation.RepeatRate;
-                m_Invocations[i] = invocation;
             }
-            else
-            {
-                m_Invocations.RemoveAt(i--);
-            }
+            nextDue = Math.Min(nextDue, invocation.Due);
+            m_Invocations[kept++] = invocation;
         }
+        m_Invocations.RemoveRange(kept, m_Invocations.Count - kept);
+        m_NextDue = nextDue;
         // Calls run after the bookkeeping so that a call may schedule or cancel freely.
         foreach (Invocation invocation in m_Due)
         {

@@ -41,7 +41,7 @@ internal sealed class ObjectCloner
 
     private GameObject CloneObjects(GameObject source, Transform? parent, Scene? scene)
     {
-        var copy = new GameObject(source.Name, scene, isTemplateRoot: false)
+        var copy = new GameObject(source.Name, scene, isTemplateRoot: false, source.Components.Count)
         {
             Layer = source.Layer,
             Tag = source.Tag,
@@ -72,6 +72,7 @@ internal sealed class ObjectCloner
             m_Map[component] = clone;
             m_Components.Add((component, clone));
         }
+        to.ReserveChildren(from.ChildCount);
         for (int i = 0; i < from.ChildCount; i++)
         {
             CloneObjects(from.GetChild(i).GameObject, to, scene);

@@ -8,7 +8,7 @@ namespace Quenta.Engine;
 /// <summary>A named node of a scene: a transform plus components, active or not.</summary>
 public sealed class GameObject : EngineObject
 {
-    private readonly List<Component> m_Components = new(4);
+    private readonly List<Component> m_Components;
     private string m_Name;
     private bool m_ActiveSelf = true;
     private int m_Layer;
@@ -19,8 +19,10 @@ public sealed class GameObject : EngineObject
     {
     }
 
-    internal GameObject(string name, Scene? scene, bool isTemplateRoot)
+    /// <summary><paramref name="componentCapacity"/>: the components it will hold, the transform included (a copy knows them).</summary>
+    internal GameObject(string name, Scene? scene, bool isTemplateRoot, int componentCapacity = 4)
     {
+        m_Components = new List<Component>(Math.Max(1, componentCapacity));
         m_Name = name ?? string.Empty;
         IsTemplateRoot = isTemplateRoot;
         Transform = new Transform();

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quenta.Engine.Physics;
 using Quenta.Engine.Runtime;
 
@@ -20,7 +21,8 @@ public sealed class Transform : Component
     private Quaternion m_LocalRotation = Quaternion.Identity;
     private Vector3 m_LocalScale = Vector3.One;
     private Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
-    private Matrix4x4 m_WorldToLocal = Matrix4x4.Identity;
+    // Made at the first ask: most transforms are never asked, and a shot makes hundreds of them.
+    private StrongBox<Matrix4x4>? m_WorldToLocal;
     private Quaternion m_WorldRotation = Quaternion.Identity;
     private bool m_WorldDirty = true;
     private bool m_InverseDirty = true;
@@ -151,16 +153,17 @@ public sealed class Transform : Component
         get
         {
             UpdateWorld();
+            m_WorldToLocal ??= new StrongBox<Matrix4x4>();
             if (m_InverseDirty)
             {
-                if (!Matrix4x4.Invert(m_LocalToWorld, out m_WorldToLocal))
+                if (!Matrix4x4.Invert(m_LocalToWorld, out m_WorldToLocal.Value))
                 {
                     // A zero scale has no inverse; keep points finite rather than NaN.
-                    m_WorldToLocal = Matrix4x4.Identity;
+                    m_WorldToLocal.Value = Matrix4x4.Identity;
                 }
                 m_InverseDirty = false;
             }
-            return m_WorldToLocal;
+            return m_WorldToLocal.Value;
         }
     }
 
@@ -365,6 +368,15 @@ public sealed class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Room for the children a copy is about to get.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0)
+        {
+            m_Children ??= new List<Transform>(count);
+        }
+    }
 
     internal void DetachFromParentForDestroy()
     {

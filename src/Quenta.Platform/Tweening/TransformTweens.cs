@@ -81,13 +81,21 @@ public static class TransformTweens
 
     /// <summary>Turns by <paramref name="degrees"/> about an axis of the object's own or of the world.</summary>
     public static Tween RotateAboutAxis(this Transform transform, Vector3 axis, float degrees, float duration, Space space = Space.Self)
+        => Tween.Start(AxisTurn(transform, axis, degrees, space), duration, transform);
+
+    /// <summary>
+    /// <see cref="RotateAboutAxis"/> with its delay, easing and completion callback, handing out no
+    /// handle, so a chain of turns that nobody controls one by one makes no garbage. The turn still
+    /// ends with its object and with <see cref="TweenRunner.Kill"/> on it.
+    /// </summary>
+    public static void TurnAboutAxis(this Transform transform, Vector3 axis, float degrees, float duration, float delay, Ease ease,
+        Action onComplete, Space space = Space.Self)
     {
-        ArgumentNullException.ThrowIfNull(transform);
-        RotationTweenCore core = RotationTweenCore.Take(space == Space.Self ? RotationMode.AxisSelf : RotationMode.AxisWorld);
-        bool hasAxis = axis.LengthSquared() > 0f;
-        core.Axis = hasAxis ? Vector3.Normalize(axis) : Vector3.UnitZ;
-        core.Angle = hasAxis ? degrees * (Math.PI / 180.0) : 0.0;
-        return Tween.Start(core, duration, transform);
+        ArgumentNullException.ThrowIfNull(onComplete);
+        RotationTweenCore core = AxisTurn(transform, axis, degrees, space);
+        core.Launch(duration, transform, ease);
+        core.Delay = TweenCore.ValidDelay(delay);
+        core.CompleteCallback += onComplete;
     }
 
     /// <summary>
@@ -158,5 +166,15 @@ public static class TransformTweens
     {
         ArgumentNullException.ThrowIfNull(transform);
         return Tween.Start(ShakeTweenCore.Take(scale, strength, vibrato, randomness, snapping, fadeOut), duration, transform);
+    }
+
+    private static RotationTweenCore AxisTurn(Transform transform, Vector3 axis, float degrees, Space space)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        RotationTweenCore core = RotationTweenCore.Take(space == Space.Self ? RotationMode.AxisSelf : RotationMode.AxisWorld);
+        bool hasAxis = axis.LengthSquared() > 0f;
+        core.Axis = hasAxis ? Vector3.Normalize(axis) : Vector3.UnitZ;
+        core.Angle = hasAxis ? degrees * (Math.PI / 180.0) : 0.0;
+        return core;
     }
 }

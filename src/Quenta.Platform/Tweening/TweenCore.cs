@@ -87,6 +87,9 @@ internal abstract class TweenCore
         TweenRunner.Register(this);
     }
 
+    /// <summary>A delay as set: negative and non-finite ones are none.</summary>
+    public static float ValidDelay(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+
     public bool Targets(object target) => ReferenceEquals(Target, target) || ChildTargets(target);
 
     /// <summary>True when the tween's target (or a child's) is a destroyed engine object.</summary>

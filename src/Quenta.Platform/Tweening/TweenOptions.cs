@@ -24,7 +24,7 @@ public static class TweenOptions
         TweenCore? core = Timing(tween);
         if (core is not null)
         {
-            core.Delay = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+            core.Delay = TweenCore.ValidDelay(seconds);
         }
         return tween;
     }

@@ -27,7 +27,7 @@ public sealed class Goal : PolygonGoal
     private int mIndex;
     private SphereCollider? mCollider;
     private RoutineTimer? mCreateStarsTimer;
-    // Made once: each turn chains the next, and a fresh delegate per turn was the only garbage while aiming.
+    // Made once: each turn chains the next, and neither a delegate nor a handle is made per turn (aiming makes no garbage).
     private Action? mDoRotate;
 
     protected override float PolygonRadius => mRadius;
@@ -106,10 +106,7 @@ public sealed class Goal : PolygonGoal
         {
             float degrees = GameRandom.Range(-c_MaxTurnDegrees, c_MaxTurnDegrees);
             float delay = GameRandom.Range(c_MinTurnDelay, c_MaxTurnDelay);
-            Transform.RotateAboutAxis(Vector3.UnitZ, degrees, c_TurnDuration)
-                .SetDelay(delay)
-                .SetEase(Ease.OutCubic)
-                .OnComplete(mDoRotate ??= DoRotate);
+            Transform.TurnAboutAxis(Vector3.UnitZ, degrees, c_TurnDuration, delay, Ease.OutCubic, mDoRotate ??= DoRotate);
         }
         catch (Exception exception)
         {

@@ -85,6 +85,47 @@ public sealed class TrailRendererTests
         StripAssert.FacesTheEye(strip, eye);
     }
 
+    // Destroyed trails hand their point buffers on, old points and all: the next trail must not see them.
+    [Fact]
+    public void ATrailOnTheBuffersOfDestroyedTrailsRecordsLikeTheFirstOne()
+    {
+        using var host = TestHosts.Start();
+        TrailRenderer first = MakeTrail(time: 10f, minVertexDistance: 0f);
+        Move(host, first, new Vector3(1f, 0f, 0f), frames: 40);
+        TrailPoint[] firstPoints = Points(first);
+        Vector3 start = first.Transform.Position;
+
+        TrailRenderer longer = MakeTrail(time: 10f, minVertexDistance: 0f);
+        longer.Transform.Position = new Vector3(0f, 50f, 0f);
+        Move(host, longer, new Vector3(0f, 2f, 0f), frames: 70);
+        EngineObject.Destroy(first.GameObject);
+        EngineObject.Destroy(longer.GameObject);
+        host.Step();
+        Assert.Equal(0, longer.PointCount);
+
+        TrailRenderer next = MakeTrail(time: 10f, minVertexDistance: 0f);
+        next.Transform.Position = start - new Vector3(40f, 0f, 0f);
+        Move(host, next, new Vector3(1f, 0f, 0f), frames: 40);
+        TrailPoint[] nextPoints = Points(next);
+        Assert.Equal(firstPoints.Length, nextPoints.Length);
+        for (int i = 0; i < firstPoints.Length; i++)
+        {
+            Assert.Equal(firstPoints[i].Position, nextPoints[i].Position);
+        }
+        Assert.Equal(0f, nextPoints[0].Age);
+        Assert.InRange(nextPoints[^1].Age, 0.6f, 0.7f);
+    }
+
+    private static TrailPoint[] Points(TrailRenderer trail)
+    {
+        var points = new TrailPoint[trail.PointCount];
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] = trail.GetPoint(i);
+        }
+        return points;
+    }
+
     private static TrailRenderer MakeTrail(float time, float minVertexDistance)
     {
         var trail = new GameObject("trail").AddComponent<TrailRenderer>();

@@ -99,6 +99,29 @@ public sealed class InstantiateTests
         Assert.Same(SceneManager.ActiveScene, copy.GameObject.Scene);
     }
 
+    // A copy's Awake that makes a copy of its own ends a batch inside the one waking it.
+    [Fact]
+    public void CopiesMadeWhileACopyWakesWakeOnceInOrderAndLaterCopiesStillWake()
+    {
+        using var host = TestHosts.Start();
+        Spawner.Woken.Clear();
+        GameObject inner = GameObject.CreateTemplate("inner");
+        inner.AddComponent<LateWaker>();
+        inner.AddComponent<Spawner>();
+        GameObject outer = GameObject.CreateTemplate("outer");
+        outer.AddComponent<LateWaker>();
+        outer.AddComponent<Spawner>().Template = inner;
+        var child = new GameObject("child");
+        child.Transform.SetParent(outer.Transform, false);
+        child.AddComponent<Spawner>();
+
+        EngineObject.Instantiate(outer);
+        EngineObject.Instantiate(outer);
+
+        string[] once = ["outer.Spawner", "inner.Spawner", "inner.LateWaker", "child.Spawner", "outer.LateWaker"];
+        Assert.Equal([.. once, .. once], Spawner.Woken);
+    }
+
     [Fact]
     public void InstantiatingUnderAParentKeepsTheTemplatesLocalPose()
     {
@@ -118,6 +141,29 @@ public sealed class InstantiateTests
     {
         public string Label = "default";
         public Transform? Anchor;
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public static readonly List<string> Woken = new();
+
+        [Configured]
+        public GameObject? Template;
+
+        protected override void Awake()
+        {
+            Woken.Add(Name.Replace("(Clone)", "") + ".Spawner");
+            if (Template is not null)
+            {
+                Instantiate(Template);
+            }
+        }
+    }
+
+    [ExecutionOrder(10)]
+    private sealed class LateWaker : Behaviour
+    {
+        protected override void Awake() => Spawner.Woken.Add(Name.Replace("(Clone)", "") + ".LateWaker");
     }
 
     private sealed class Part : Behaviour

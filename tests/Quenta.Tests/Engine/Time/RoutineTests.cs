@@ -96,6 +96,34 @@ public sealed class RoutineTests
         Assert.Equal(1, runner.Pings);
     }
 
+    // Calls due on one frame run in the order they were made; a short call made after a long one is not held back by it.
+    [Fact]
+    public void InvokedCallsRunOnTheirFramesInOrderWhateverWasScheduledBefore()
+    {
+        using var host = TestHosts.Start();
+        var first = new GameObject("first").AddComponent<Runner>();
+        var second = new GameObject("second").AddComponent<Runner>();
+        var calls = new List<string>();
+        first.Called = calls;
+        second.Called = calls;
+        first.Invoke(nameof(Runner.Log), 1f);
+        host.StepFrames(3);
+        second.Invoke(nameof(Runner.Log), 0.1f);
+        first.InvokeRepeating(nameof(Runner.Tick), 0.1f, 0.25f);
+        second.Invoke(nameof(Runner.Log), 0f);
+        host.Step();
+        Assert.Equal(["second@4"], calls);
+
+        host.StepFrames(6);
+        Assert.Equal(["second@4", "second@9", "first.Tick@9"], calls);
+        EngineObject.Destroy(second.GameObject);
+        second.Invoke(nameof(Runner.Log), 0f);
+        host.StepFrames(60);
+        // The destroyed object's last call was made before the end of the frame that destroys it.
+        Assert.Equal(["second@4", "second@9", "first.Tick@9", "second@11", "first.Tick@24", "first.Tick@39", "first.Tick@54",
+            "first@60", "first.Tick@69"], calls);
+    }
+
     private sealed class Runner : Behaviour
     {
         public readonly List<string> Steps = new();
@@ -107,6 +135,12 @@ public sealed class RoutineTests
         public void Ping() => Pings++;
 
         public void Pong() => Pongs++;
+
+        public List<string>? Called;
+
+        public void Log() => Called!.Add(Name + "@" + Time.FrameCount);
+
+        public void Tick() => Called!.Add(Name + ".Tick@" + Time.FrameCount);
 
         public IEnumerator Wait(float seconds)
         {

@@ -159,6 +159,50 @@ public sealed class TransformTweensTests
         AssertNear(new Vector3(x, y, z), target.Forward);
     }
 
+    // A chain of handle-less turns must move exactly like the same chain built from handles and options.
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(float.NaN, true)]
+    public void HandlelessTurnsMatchTheChainedOptionsFrameByFrame(float delay, bool killMidway)
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Transform chained = new GameObject("chained").Transform;
+        Transform handleless = new GameObject("handleless").Transform;
+        float[] turns = [40f, -75f, 10f];
+        int chainedTurns = 0, handlelessTurns = 0;
+        void NextChained()
+        {
+            if (chainedTurns < turns.Length)
+            {
+                chained.RotateAboutAxis(Vector3.UnitZ, turns[chainedTurns++], 0.4f).SetDelay(delay).SetEase(Ease.OutCubic).OnComplete(NextChained);
+            }
+        }
+        void NextHandleless()
+        {
+            if (handlelessTurns < turns.Length)
+            {
+                handleless.TurnAboutAxis(Vector3.UnitZ, turns[handlelessTurns++], 0.4f, delay, Ease.OutCubic, NextHandleless);
+            }
+        }
+        NextChained();
+        NextHandleless();
+
+        for (int frame = 0; frame < 150; frame++)
+        {
+            if (killMidway && frame == 10)
+            {
+                Assert.Equal(1, TweenRunner.Kill(chained));
+                Assert.Equal(1, TweenRunner.Kill(handleless));
+            }
+            host.Step();
+            Assert.Equal(chained.Rotation, handleless.Rotation);
+            Assert.Equal(chainedTurns, handlelessTurns);
+        }
+        Assert.Equal(killMidway ? 1 : turns.Length, handlelessTurns);
+        Assert.Equal(0, TweenRunner.ActiveCount);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
