@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Quenta.Bench;
 
 /// <summary>
-/// The late scene's frame in the window beside the same frame's draw list replayed through plain raylib
-/// calls: blocks of each taken in turn, so both see the same load on a shared machine.
+/// The late scene's frames in the window beside the draw list of the frame they start from, replayed
+/// through plain raylib calls: blocks of each taken in turn, so both see the same load on a shared machine.
 /// </summary>
 internal static class ReplayComparison
 {
@@ -17,26 +17,23 @@ internal static class ReplayComparison
     public static void Run(WindowRunner runner)
     {
         using var replay = new DrawListReplay();
-        replay.StartRecording();
-        runner.Renderer.DrawListener = replay;
-        runner.RunFrame();
-        runner.Renderer.DrawListener = null;
-        replay.StopRecording();
-
         var ours = new double[c_Rounds];
         var drawOnly = new double[c_Rounds];
         var plain = new double[c_Rounds];
         var ratios = new double[c_Rounds];
+        var sameFrameRatios = new double[c_Rounds];
+        int draws = 0, quads = 0;
         for (int round = 0; round < c_Rounds; round++)
         {
-            var game = new FrameTimes(c_FramesPerBlock);
-            for (int i = 0; i < c_FramesPerBlock; i++)
-            {
-                game.Begin();
-                runner.RunFrame();
-                game.End();
-            }
-            // The renderer alone: the same state drawn again, no engine step.
+            // Each round records the frame it starts from, so the replay shows the scene the round's frames draw.
+            replay.StartRecording();
+            runner.Renderer.DrawListener = replay;
+            runner.RunFrame();
+            runner.Renderer.DrawListener = null;
+            replay.StopRecording();
+            draws += replay.DrawCount;
+            quads += replay.QuadCount;
+            // The renderer alone: the recorded state drawn again, no engine step.
             var drawn = new FrameTimes(c_FramesPerBlock);
             for (int i = 0; i < c_FramesPerBlock; i++)
             {
@@ -47,7 +44,6 @@ internal static class ReplayComparison
                 runner.Renderer.EndFrame();
                 drawn.End();
             }
-            drawOnly[round] = drawn.Mean;
             var replayed = new FrameTimes(c_FramesPerBlock);
             for (int i = 0; i < c_FramesPerBlock; i++)
             {
@@ -55,12 +51,21 @@ internal static class ReplayComparison
                 replay.DrawFrame();
                 replayed.End();
             }
+            var game = new FrameTimes(c_FramesPerBlock);
+            for (int i = 0; i < c_FramesPerBlock; i++)
+            {
+                game.Begin();
+                runner.RunFrame();
+                game.End();
+            }
             ours[round] = game.Mean;
+            drawOnly[round] = drawn.Mean;
             plain[round] = replayed.Mean;
             ratios[round] = game.Mean / replayed.Mean;
+            sameFrameRatios[round] = drawn.Mean / replayed.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"replay    the frame's {replay.DrawCount} world draws and {replay.QuadCount} interface quads through plain raylib: {Median(plain):F3} ms; the game's late frame {Median(ours):F3} ms, of which drawing it again without the engine step {Median(drawOnly):F3} ms (medians of {c_Rounds} rounds of {c_FramesPerBlock} frames each)"));
+            $"replay    each round's first frame ({(double)draws / c_Rounds:F1} world draws and {(double)quads / c_Rounds:F1} interface quads on average) through plain raylib: {Median(plain):F3} ms; the game's late frames from there {Median(ours):F3} ms; the recorded frame drawn again without the engine step {Median(drawOnly):F3} ms, {Median(sameFrameRatios):F3}x the replay (medians of {c_Rounds} rounds of {c_FramesPerBlock} frames each)"));
         Console.WriteLine(Target.AtMost("late frame / replay", Median(ratios), 1.2, "x"));
     }
 

@@ -1,10 +1,8 @@
 using System;
 using System.Numerics;
 using Quenta.Engine.Rendering;
-using Raylib_cs;
 using EngineColor = Quenta.Engine.Color;
 using EngineMesh = Quenta.Engine.Rendering.Mesh;
-using GpuMesh = Raylib_cs.Mesh;
 using Material = Quenta.Engine.Rendering.Material;
 
 namespace Quenta.Desktop.Rendering;
@@ -14,17 +12,15 @@ namespace Quenta.Desktop.Rendering;
 /// drawn as one dynamic mesh. The GPU keeps the order of triangles within a draw, so blended pieces come
 /// out as if each had been drawn by itself. What differs between materials goes into the vertices: the
 /// colour is multiplied in, the texture placement applied to the coordinates, and unlit vertices get a
-/// zero normal, which the shader leaves unshaded.
+/// zero normal, which the shader leaves unshaded. One run gathers at a time, so its arrays serve every
+/// run of the frame; <see cref="RunMesh"/> takes them to the GPU.
 /// </summary>
-internal sealed unsafe class DrawRun : IDisposable
+internal sealed class DrawRun
 {
     /// <summary>What 16-bit indices reach.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
     private const int c_FirstCapacity = 1024;
-
-    // raylib's slots for a mesh's buffers.
-    private const int c_PositionBuffer = 0, c_TexCoordBuffer = 1, c_NormalBuffer = 2, c_ColorBuffer = 3, c_IndexBuffer = 6;
 
     // The quad's two triangles as the batch splits it, (0, 1, 2) and (0, 2, 3), each followed by its reverse.
     private static readonly int[] s_DoubleSidedQuad = [0, 1, 2, 0, 2, 1, 0, 2, 3, 0, 3, 2];
@@ -37,13 +33,13 @@ internal sealed unsafe class DrawRun : IDisposable
     private int m_VertexCount;
     private int m_IndexCount;
 
-    private GpuMesh m_Gpu;
-    private int m_GpuVertices;
-    private int m_GpuIndices;
-
     public uint Texture { get; private set; }
 
     public bool IsEmpty => m_IndexCount == 0;
+
+    public int VertexCount => m_VertexCount;
+
+    public int IndexCount => m_IndexCount;
 
     public ReadOnlySpan<Vector3> Positions => m_Positions.AsSpan(0, m_VertexCount);
 
@@ -142,35 +138,6 @@ internal sealed unsafe class DrawRun : IDisposable
         m_IndexCount += 12;
     }
 
-    /// <summary>Sends what was gathered and draws it with <paramref name="material"/> in world space.</summary>
-    public void Draw(Raylib_cs.Material material)
-    {
-        if (m_IndexCount == 0)
-        {
-            return;
-        }
-        EnsureGpuCapacity();
-        Raylib.UpdateMeshBuffer(m_Gpu, c_PositionBuffer, Positions, 0);
-        Raylib.UpdateMeshBuffer(m_Gpu, c_TexCoordBuffer, UV, 0);
-        Raylib.UpdateMeshBuffer(m_Gpu, c_NormalBuffer, Normals, 0);
-        Raylib.UpdateMeshBuffer(m_Gpu, c_ColorBuffer, Colors, 0);
-        Raylib.UpdateMeshBuffer(m_Gpu, c_IndexBuffer, Indices, 0);
-        GpuMesh draw = m_Gpu;
-        draw.TriangleCount = m_IndexCount / 3;
-        Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
-    }
-
-    public void Dispose()
-    {
-        if (m_GpuVertices > 0)
-        {
-            Raylib.UnloadMesh(m_Gpu);
-        }
-        m_Gpu = default;
-        m_GpuVertices = 0;
-        m_GpuIndices = 0;
-    }
-
     // Bytes as the shader's vec4 product would round them.
     private static Raylib_cs.Color Modulate(Raylib_cs.Color a, Raylib_cs.Color b)
         => new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255),
@@ -192,27 +159,5 @@ internal sealed unsafe class DrawRun : IDisposable
         {
             Array.Resize(ref m_Indices, Math.Max(indexCount, m_Indices.Length * 2));
         }
-    }
-
-    // The GPU buffers grow to the largest run seen and are then only written into.
-    private void EnsureGpuCapacity()
-    {
-        if (m_VertexCount <= m_GpuVertices && m_IndexCount <= m_GpuIndices)
-        {
-            return;
-        }
-        Dispose();
-        int vertices = Math.Min(MaxVertices, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(m_VertexCount, c_FirstCapacity)));
-        int triangles = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(m_IndexCount / 3 + 1, c_FirstCapacity));
-        var gpu = new GpuMesh(vertices, triangles);
-        gpu.AllocVertices();
-        gpu.AllocTexCoords();
-        gpu.AllocNormals();
-        gpu.AllocColors();
-        gpu.AllocIndices();
-        Raylib.UploadMesh(ref gpu, true);
-        m_Gpu = gpu;
-        m_GpuVertices = vertices;
-        m_GpuIndices = triangles * 3;
     }
 }

@@ -3,36 +3,41 @@ using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
+using Raylib_cs;
+using Transform = Quenta.Engine.Transform;
 using EngineColor = Quenta.Engine.Color;
 using EngineMesh = Quenta.Engine.Rendering.Mesh;
+using GpuMesh = Raylib_cs.Mesh;
 using Material = Quenta.Engine.Rendering.Material;
 
 namespace Quenta.Desktop.Rendering;
 
 /// <summary>
 /// The pieces of one <see cref="MeshBatches"/> group in one frame, and their merged mesh in the parent's
-/// space, rebuilt only when a piece, its mesh's version or its place under the parent changed.
+/// space, rebuilt only when a piece, its mesh's version or its place under the parent changed, and kept in
+/// the batch's own buffers, which later rebuilds write into.
 /// </summary>
-internal sealed class MeshBatch
+internal sealed unsafe class MeshBatch : IDisposable
 {
+    /// <summary>What 16-bit indices reach; a bigger group is drawn piece by piece.</summary>
+    private const int c_MostVertices = ushort.MaxValue + 1;
+
+    private const int c_FirstCapacity = 256;
+
+    // raylib's slots for a mesh's buffers.
+    private const int c_PositionBuffer = 0, c_TexCoordBuffer = 1, c_NormalBuffer = 2, c_ColorBuffer = 3, c_IndexBuffer = 6;
+
     private readonly List<Piece> m_Pieces = new();
     private readonly List<Piece> m_Built = new();
-    private readonly EngineMesh m_Merged = new("Merged pieces");
-
-    // Working buffers shared by every batch: the merged mesh keeps a copy of what they held.
-    private static Vector3[] s_Vertices = [];
-    private static Vector3[] s_Normals = [];
-    private static Vector2[] s_UV = [];
-    private static EngineColor[] s_Colors = [];
-    private static int[] s_Triangles = [];
+    private GpuMesh m_Gpu;
+    private bool m_Uploaded;
+    private bool m_Sent;
+    private bool m_Merged;
+    private int m_VertexCount;
+    private int m_IndexCount;
     private Bounds m_Bounds;
 
-    public MeshBatch(Transform parent)
-    {
-        Parent = parent;
-    }
-
-    public Transform Parent { get; }
+    public Transform Parent { get; private set; } = null!;
 
     /// <summary>The frame it was last filled in.</summary>
     public int LastUsed { get; private set; }
@@ -54,7 +59,47 @@ internal sealed class MeshBatch
     /// <summary>The world box around every piece.</summary>
     public Bounds Bounds => m_Bounds;
 
-    public EngineMesh Mesh => m_Merged;
+    public int VertexCount => m_VertexCount;
+
+    public ReadOnlySpan<Vector3> Positions => m_Gpu.VertexCount == 0 ? default : m_Gpu.VerticesAs<Vector3>()[..m_VertexCount];
+
+    public ReadOnlySpan<Raylib_cs.Color> Colors => m_Gpu.VertexCount == 0 ? default : m_Gpu.ColorsAs<Raylib_cs.Color>()[..m_VertexCount];
+
+    /// <summary>The merged mesh sent to the GPU as it last changed, sized to what it holds.</summary>
+    public GpuMesh Upload()
+    {
+        if (!m_Uploaded)
+        {
+            Raylib.UploadMesh(ref m_Gpu, true);
+            m_Uploaded = true;
+            m_Sent = true;
+        }
+        else if (!m_Sent)
+        {
+            Raylib.UpdateMeshBuffer(m_Gpu, c_PositionBuffer, m_Gpu.VerticesAs<Vector3>()[..m_VertexCount], 0);
+            Raylib.UpdateMeshBuffer(m_Gpu, c_TexCoordBuffer, m_Gpu.TexCoordsAs<Vector2>()[..m_VertexCount], 0);
+            Raylib.UpdateMeshBuffer(m_Gpu, c_NormalBuffer, m_Gpu.NormalsAs<Vector3>()[..m_VertexCount], 0);
+            Raylib.UpdateMeshBuffer(m_Gpu, c_ColorBuffer, m_Gpu.ColorsAs<Raylib_cs.Color>()[..m_VertexCount], 0);
+            Raylib.UpdateMeshBuffer(m_Gpu, c_IndexBuffer, m_Gpu.IndicesAs<ushort>()[..m_IndexCount], 0);
+            m_Sent = true;
+        }
+        GpuMesh draw = m_Gpu;
+        draw.VertexCount = m_VertexCount;
+        draw.TriangleCount = m_IndexCount / 3;
+        return draw;
+    }
+
+    public void Dispose() => FreeBuffers();
+
+    /// <summary>Makes the batch one for <paramref name="parent"/>'s group, holding nothing yet.</summary>
+    public void Reset(Transform parent)
+    {
+        Parent = parent;
+        IsCollecting = false;
+        m_Pieces.Clear();
+        m_Built.Clear();
+        m_Merged = false;
+    }
 
     public void Begin(int frame, Material material)
     {
@@ -83,17 +128,23 @@ internal sealed class MeshBatch
     /// <summary>Ends the frame's fill.</summary>
     public void Close() => IsCollecting = false;
 
-    /// <summary>Merges the pieces again if they differ from those last merged; only batches in view need it.</summary>
-    public void Merge()
+    /// <summary>
+    /// Merges the pieces again if they differ from those last merged; only batches in view need it. False when
+    /// the pieces are too many to merge, and are to be drawn each by itself.
+    /// </summary>
+    public bool Merge()
     {
         if (m_Pieces.Count < 2 || SameAsBuilt())
         {
-            return;
+            return m_Merged;
         }
         m_Built.Clear();
         m_Built.AddRange(m_Pieces);
-        Build();
+        m_Merged = Build();
+        return m_Merged;
     }
+
+    public MeshRenderer PieceRenderer(int index) => m_Pieces[index].Renderer;
 
 
     private bool SameAsBuilt()
@@ -112,23 +163,26 @@ internal sealed class MeshBatch
         return true;
     }
 
-    private void Build()
+    // Written straight into the batch's own buffers: no engine mesh and no cache copy in between.
+    private bool Build()
     {
         int vertexCount = 0, indexCount = 0;
-        bool anyUV = false, anyColors = false;
         for (int i = 0; i < m_Pieces.Count; i++)
         {
             EngineMesh mesh = m_Pieces[i].Mesh;
             vertexCount += mesh.VertexCount;
             indexCount += mesh.Triangles.Length;
-            anyUV |= mesh.UV.Length != 0;
-            anyColors |= mesh.Colors.Length != 0;
         }
-        Grow(ref s_Vertices, vertexCount);
-        Grow(ref s_Normals, vertexCount);
-        Grow(ref s_UV, anyUV ? vertexCount : 0);
-        Grow(ref s_Colors, anyColors ? vertexCount : 0);
-        Grow(ref s_Triangles, indexCount);
+        if (vertexCount > c_MostVertices)
+        {
+            return false;
+        }
+        EnsureCapacity(vertexCount, indexCount);
+        Span<Vector3> positions = m_Gpu.VerticesAs<Vector3>();
+        Span<Vector3> gpuNormals = m_Gpu.NormalsAs<Vector3>();
+        Span<Vector2> gpuUV = m_Gpu.TexCoordsAs<Vector2>();
+        Span<Raylib_cs.Color> gpuColors = m_Gpu.ColorsAs<Raylib_cs.Color>();
+        Span<ushort> indices = m_Gpu.IndicesAs<ushort>();
         int vertexAt = 0, indexAt = 0;
         for (int i = 0; i < m_Pieces.Count; i++)
         {
@@ -139,53 +193,71 @@ internal sealed class MeshBatch
             ReadOnlySpan<Vector2> uv = mesh.UV;
             ReadOnlySpan<EngineColor> colors = mesh.Colors;
             ReadOnlySpan<int> triangles = mesh.Triangles;
+            bool hasUV = uv.Length == vertices.Length, hasColors = colors.Length == vertices.Length;
             // Normals go through the inverse transpose, unnormalised: the shader's own normal matrix then
             // yields what it would have for the piece drawn alone.
             Matrix4x4.Invert(piece.Local, out Matrix4x4 inverse);
             Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
             for (int v = 0; v < vertices.Length; v++)
             {
-                s_Vertices[vertexAt + v] = Vector3.Transform(vertices[v], piece.Local);
-                s_Normals[vertexAt + v] = Vector3.TransformNormal(normals[v], normalMatrix);
-                if (anyUV)
-                {
-                    s_UV[vertexAt + v] = uv.Length == vertices.Length ? uv[v] : Vector2.Zero;
-                }
-                if (anyColors)
-                {
-                    s_Colors[vertexAt + v] = colors.Length == vertices.Length ? colors[v] : EngineColor.White;
-                }
+                positions[vertexAt + v] = Vector3.Transform(vertices[v], piece.Local);
+                gpuNormals[vertexAt + v] = Vector3.TransformNormal(normals[v], normalMatrix);
+                gpuUV[vertexAt + v] = hasUV ? uv[v] : Vector2.Zero;
+                // White is what a mesh without colours draws with.
+                gpuColors[vertexAt + v] = hasColors ? RaylibConvert.ToRaylib(colors[v]) : Raylib_cs.Color.White;
             }
             for (int t = 0; t < triangles.Length; t++)
             {
-                s_Triangles[indexAt + t] = triangles[t] + vertexAt;
+                indices[indexAt + t] = (ushort)(triangles[t] + vertexAt);
             }
             vertexAt += vertices.Length;
             indexAt += triangles.Length;
         }
-        if (m_Merged.VertexCount != vertexCount)
-        {
-            m_Merged.Clear();
-        }
-        m_Merged.Vertices = s_Vertices.AsSpan(0, vertexCount);
-        m_Merged.Normals = s_Normals.AsSpan(0, vertexCount);
-        if (anyUV)
-        {
-            m_Merged.UV = s_UV.AsSpan(0, vertexCount);
-        }
-        if (anyColors)
-        {
-            m_Merged.Colors = s_Colors.AsSpan(0, vertexCount);
-        }
-        m_Merged.Triangles = s_Triangles.AsSpan(0, indexCount);
+        m_VertexCount = vertexCount;
+        m_IndexCount = indexCount;
+        m_Sent = false;
+        return true;
     }
 
-    private static void Grow<T>(ref T[] buffer, int size)
+    private void EnsureCapacity(int vertexCount, int indexCount)
     {
-        if (buffer.Length < size)
+        if (vertexCount <= m_Gpu.VertexCount && indexCount <= m_Gpu.TriangleCount * 3)
         {
-            buffer = new T[Math.Max(size, buffer.Length * 2)];
+            return;
         }
+        FreeBuffers();
+        int vertices = Math.Min(c_MostVertices, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(vertexCount, c_FirstCapacity)));
+        int triangles = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(indexCount / 3, c_FirstCapacity));
+        var gpu = new GpuMesh(vertices, triangles);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocColors();
+        gpu.AllocIndices();
+        m_Gpu = gpu;
+    }
+
+    private void FreeBuffers()
+    {
+        if (m_Gpu.VertexCount == 0)
+        {
+            return;
+        }
+        if (m_Uploaded)
+        {
+            // Frees the CPU copies too.
+            Raylib.UnloadMesh(m_Gpu);
+        }
+        else
+        {
+            Raylib.MemFree(m_Gpu.Vertices);
+            Raylib.MemFree(m_Gpu.Normals);
+            Raylib.MemFree(m_Gpu.TexCoords);
+            Raylib.MemFree(m_Gpu.Colors);
+            Raylib.MemFree(m_Gpu.Indices);
+        }
+        m_Gpu = default;
+        m_Uploaded = false;
     }
 
     private readonly record struct Piece(MeshRenderer Renderer, EngineMesh Mesh, int Version, Matrix4x4 Local);

@@ -17,7 +17,7 @@ namespace Quenta.Desktop.Rendering;
 /// under the parent stay as they were, so a group that turns or moves as a whole costs one draw and
 /// no rebuild. Opaque pieces may be drawn in any order, since depth decides what shows.
 /// </summary>
-internal sealed class MeshBatches
+internal sealed class MeshBatches : IDisposable
 {
     private const int c_IdleFrames = 120;
 
@@ -31,6 +31,8 @@ internal sealed class MeshBatches
     private readonly List<MeshRenderer> m_Gone = new();
     private readonly List<MeshBatch> m_Used = new();
     private readonly List<BatchKey> m_Evicted = new();
+    // Batches let go, kept with their lists and buffers for the next group that needs one.
+    private readonly Stack<MeshBatch> m_Spare = new();
     private int m_Frame;
 
     /// <summary>Whether the renderer may join a batch: opaque, a child of some object, its mesh with its own normals.</summary>
@@ -66,7 +68,8 @@ internal sealed class MeshBatches
         var key = new BatchKey(camera.InstanceId, parent, MaterialLook.Of(material), renderer.SortingOrder);
         if (!m_Batches.TryGetValue(key, out MeshBatch? batch))
         {
-            batch = new MeshBatch(key.Parent);
+            batch = m_Spare.TryPop(out MeshBatch? spare) ? spare : new MeshBatch();
+            batch.Reset(key.Parent);
             m_Batches.Add(key, batch);
         }
         if (!batch.IsCollecting)
@@ -101,10 +104,10 @@ internal sealed class MeshBatches
                 m_Evicted.Add(pair.Key);
             }
         }
-        // A merged mesh let go is nobody else's; its upload leaves the mesh cache once it goes undrawn.
         foreach (BatchKey key in m_Evicted)
         {
-            m_Batches.Remove(key);
+            m_Batches.Remove(key, out MeshBatch? batch);
+            m_Spare.Push(batch!);
         }
         m_Evicted.Clear();
         foreach (KeyValuePair<MeshRenderer, Seen> pair in m_Seen)
@@ -119,6 +122,20 @@ internal sealed class MeshBatches
             m_Seen.Remove(renderer);
         }
         m_Gone.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (MeshBatch batch in m_Batches.Values)
+        {
+            batch.Dispose();
+        }
+        foreach (MeshBatch batch in m_Spare)
+        {
+            batch.Dispose();
+        }
+        m_Batches.Clear();
+        m_Spare.Clear();
     }
 
     /// <summary>What makes two materials draw the same.</summary>

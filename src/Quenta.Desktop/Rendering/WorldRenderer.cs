@@ -36,8 +36,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TriangleStrip m_Strip = new();
     private readonly Vector2[] m_Disc = BuildDisc();
     private readonly List<VisibleRenderer> m_Visible = new();
-    // Runs of the last few frames keep their buffers: writing one the GPU may still be reading waits for it.
-    private readonly List<DrawRun>[] m_RunSets = [new(), new(), new()];
+    private readonly DrawRun m_Gathering = new();
+    // Runs of the last few frames keep their GPU buffers: writing one the GPU may still be reading waits for it.
+    private readonly List<RunMesh>[] m_RunSets = [new(), new(), new()];
     private Raylib_cs.Material m_Material;
     private MaterialKind? m_State;
     private DrawRun? m_Run;
@@ -123,7 +124,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     break;
                 case null when item.Batch is not null:
                     FlushRun();
-                    DrawMesh(item.Batch.Mesh, item.Batch.Parent.LocalToWorldMatrix, item.Material);
+                    DrawGpu(item.Batch.Upload(), item.Batch.Parent.LocalToWorldMatrix, item.Material);
                     break;
                 case null when item.Particles is not null:
                     DrawParticles(item.Particles, item.Material, eye.Right, eye.Up);
@@ -158,9 +159,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Only the maps array is the material's own: the shader and textures belong to their owners.
         Raylib.MemFree(m_Material.Maps);
         m_Shader.Dispose();
-        foreach (List<DrawRun> runs in m_RunSets)
+        m_Batches.Dispose();
+        foreach (List<RunMesh> runs in m_RunSets)
         {
-            foreach (DrawRun run in runs)
+            foreach (RunMesh run in runs)
             {
                 run.Dispose();
             }
@@ -266,7 +268,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
-            batch.Merge();
+            if (batch.PieceCount > 1 && !batch.Merge())
+            {
+                AddPieces(batch, view);
+                continue;
+            }
             float depth = Vector3.Transform(batch.Bounds.Center, view).Z;
             m_Items.Add(batch.PieceCount == 1
                 ? new DrawItem(batch.FirstRenderer, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id,
@@ -285,6 +291,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             float depth = Vector3.Transform(system.Transform.Position, view).Z;
             m_Items.Add(new DrawItem(null, system, material, depth, 0, system.InstanceId));
+        }
+    }
+
+    // A group too big to merge draws as if it had not been batched.
+    private void AddPieces(MeshBatch batch, Matrix4x4 view)
+    {
+        for (int i = 0; i < batch.PieceCount; i++)
+        {
+            MeshRenderer piece = batch.PieceRenderer(i);
+            float depth = Vector3.Transform(piece.Bounds.Center, view).Z;
+            m_Items.Add(new DrawItem(piece, null, batch.Material, depth, piece.SortingOrder, piece.InstanceId,
+                drawsAlone: !CanGather(piece.Mesh, batch.Material)));
         }
     }
 
@@ -319,6 +337,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             return;
         }
+        DrawGpu(gpu, localToWorld, material);
+    }
+
+    private void DrawGpu(GpuMesh gpu, Matrix4x4 localToWorld, Material material)
+    {
         // Meshes draw at once, not through the batch; what the batch holds must go first.
         DrawCalls.Flush();
         Rlgl.EnableBackfaceCulling();
@@ -373,12 +396,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (m_Run is null)
         {
-            List<DrawRun> runs = m_RunSets[m_RunSet];
-            if (m_RunsUsed == runs.Count)
-            {
-                runs.Add(new DrawRun());
-            }
-            m_Run = runs[m_RunsUsed++];
+            m_Run = m_Gathering;
             m_Run.Begin(texture);
         }
         return m_Run;
@@ -417,7 +435,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Texture = run.Texture,
             State = m_State ?? MaterialKind.Opaque,
         });
-        run.Draw(m_Material);
+        List<RunMesh> meshes = m_RunSets[m_RunSet];
+        if (m_RunsUsed == meshes.Count)
+        {
+            meshes.Add(new RunMesh());
+        }
+        meshes[m_RunsUsed++].Draw(run, m_Material);
         Rlgl.DisableBackfaceCulling();
     }
 

@@ -186,14 +186,12 @@ public sealed class Mesh : EngineObject
     /// <summary>Copies the values into the held array, growing it only when they do not fit.</summary>
     private static void Fill<T>(ref T[] held, ref int count, ReadOnlySpan<T> values)
     {
+        // A refill that outgrows the array doubles it, so a mesh growing a piece at a time stops allocating soon.
         if (held.Length < values.Length)
         {
-            held = values.ToArray();
+            held = held.Length == 0 ? new T[values.Length] : new T[Math.Max(values.Length, held.Length * 2)];
         }
-        else
-        {
-            values.CopyTo(held);
-        }
+        values.CopyTo(held);
         count = values.Length;
     }
 
