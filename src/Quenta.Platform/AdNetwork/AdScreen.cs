@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Threading;
 
 namespace Quenta.Platform.AdNetwork;
 
@@ -18,16 +19,8 @@ public sealed class AdScreen
     }
 
     /// <summary>The full-screen ad on screen, or null.</summary>
-    public FullScreenAdPresentation? FullScreen
-    {
-        get
-        {
-            lock (m_Lock)
-            {
-                return m_FullScreen;
-            }
-        }
-    }
+    /// <remarks>Read without the lock: the host asks every frame, and one reference is read whole.</remarks>
+    public FullScreenAdPresentation? FullScreen => Volatile.Read(ref m_FullScreen);
 
     /// <summary>Fills <paramref name="into"/> with the banners on screen, in the order they loaded; allocates nothing once the list has grown.</summary>
     public void CopyBanners(List<BannerPresentation> into)
@@ -65,7 +58,7 @@ public sealed class AdScreen
         {
             if (m_Reserved == ad)
             {
-                m_FullScreen = presentation;
+                Volatile.Write(ref m_FullScreen, presentation);
             }
         }
     }
@@ -80,7 +73,7 @@ public sealed class AdScreen
                 return false;
             }
             m_Reserved = null;
-            m_FullScreen = null;
+            Volatile.Write(ref m_FullScreen, null);
             return true;
         }
     }
