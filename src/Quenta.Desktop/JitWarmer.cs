@@ -4,6 +4,7 @@ using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Threading;
+using System.Threading.Tasks;
 using Quenta.Content;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
@@ -59,14 +60,22 @@ internal static class JitWarmer
     }
 
     /// <summary>
-    /// Loads and runs the JSON reader once on a spare core while the command line is read: the window's
-    /// placement is read with it just before the window opens, where its first use cost 10-15 ms.
+    /// Runs once, on a spare core while the command line is read, what the window's start then meets for
+    /// the first time: the JSON reader (the window's placement is read with it just before the window
+    /// opens, where its first use cost 10-15 ms), the console's streams and the task machinery the faces
+    /// load with.
     /// </summary>
-    public static void LoadJsonReader()
+    public static void WarmEarly()
         => Spare(static () =>
         {
-            using JsonDocument document = JsonDocument.Parse("{\"x\":0}"u8.ToArray());
-            document.RootElement.GetProperty("x").GetInt32();
+            using (JsonDocument document = JsonDocument.Parse("{\"x\":0}"u8.ToArray()))
+            {
+                document.RootElement.GetProperty("x").GetInt32();
+            }
+            _ = Console.Out;
+            _ = Console.Error;
+            Task started = Task.Factory.StartNew(static () => { }, default, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            Task.WhenAll(started, started).ContinueWith(static _ => { }, TaskContinuationOptions.ExecuteSynchronously).Wait();
         });
 
     private static void WarmAll()
