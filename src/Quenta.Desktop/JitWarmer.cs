@@ -14,10 +14,11 @@ namespace Quenta.Desktop;
 
 /// <summary>
 /// Gets the start's own work done on spare cores while the window opens, which keeps the main thread
-/// busy in the window library for a good part of the start: the digits' shapes are worked out and the
-/// load-time initialisers found. Code compiled ahead of time needs nothing more (compiling threads would
-/// only slow the window's opening); plain IL is compiled here so that the first scene runs compiled code
-/// instead of compiling as it goes. Once a process: a later window finds it all done.
+/// busy in the window library for a good part of the start. Code compiled ahead of time needs nothing
+/// more than the compile list (the run itself is built on a spare core meanwhile, and more threads only
+/// slowed the window's opening); plain IL is compiled here, with the digits' shapes worked out and the
+/// load-time initialisers found, so that the first scene runs compiled code instead of compiling as it
+/// goes. Once a process: a later window finds it all done.
 /// </summary>
 internal static class JitWarmer
 {
@@ -36,7 +37,8 @@ internal static class JitWarmer
     /// <summary>Returns at once: even starting the threads happens off the caller's thread.</summary>
     public static void Start()
     {
-        if (Interlocked.Exchange(ref s_Started, 1) == 0)
+        bool compiledAhead = AppContext.TryGetSwitch(CompiledAheadSwitch, out bool set) && set;
+        if (!compiledAhead && Interlocked.Exchange(ref s_Started, 1) == 0)
         {
             Spare(WarmAll);
         }
@@ -82,10 +84,6 @@ internal static class JitWarmer
     {
         DigitMeshes.Prepare();
         LoadTimeInitializers.Prepare([GameContent.Assembly]);
-        if (AppContext.TryGetSwitch(CompiledAheadSwitch, out bool compiledAhead) && compiledAhead)
-        {
-            return;
-        }
         // One thread per assembly, each in the order the first scene's build reaches them.
         Assembly[] assemblies = [typeof(GameObject).Assembly, typeof(TweenRunner).Assembly, GameContent.Assembly, typeof(JitWarmer).Assembly];
         for (int i = 1; i < assemblies.Length; i++)
