@@ -28,7 +28,8 @@ internal sealed class EngineRuntime
     private readonly List<EngineObject> m_DestroyBatch = new();
     // Destruction can nest (an OnDestroy destroys another tree), so each level takes its own list.
     private readonly Stack<List<GameObject>> m_SubtreePool = new();
-    private int m_MainThreadId;
+    // Read from any thread; a run handed to another thread changes it between frames.
+    private volatile int m_MainThreadId;
     private int m_CreationBatchDepth;
     private ObjectCloner? m_IdleCloner;
 
