@@ -142,8 +142,9 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
                 WindowMouseButtons.FindCallback();
                 FontLibrary fonts = loading.GetAwaiter().GetResult();
                 StartupPhases.Mark("fonts");
-                started.SetResult((StartHost(fonts), fonts));
+                GameHost host = StartHost(fonts);
                 StartupPhases.Mark("host started");
+                started.SetResult((host, fonts));
             }
             catch (Exception exception)
             {
