@@ -2,6 +2,7 @@ using System;
 using System.Reflection;
 using System.Runtime;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Threading;
 using System.Threading.Tasks;
@@ -64,8 +65,8 @@ internal static class JitWarmer
     /// <summary>
     /// Runs once, on a spare core while the command line is read, what the window's start then meets for
     /// the first time: the JSON reader (the window's placement is read with it just before the window
-    /// opens, where its first use cost 10-15 ms), the console's streams and the task machinery the faces
-    /// load with.
+    /// opens, where its first use cost 10-15 ms), the console's streams, its signal handling (which the
+    /// stop request sets up once the options are read) and the task machinery the faces load with.
     /// </summary>
     public static void WarmEarly()
         => Spare(static () =>
@@ -76,6 +77,14 @@ internal static class JitWarmer
             }
             _ = Console.Out;
             _ = Console.Error;
+            // Handlers that cancel nothing: a signal meanwhile ends the process as it would without them.
+            ConsoleCancelEventHandler none = static (_, _) => { };
+            Console.CancelKeyPress += none;
+            Console.CancelKeyPress -= none;
+            if (!OperatingSystem.IsWindows())
+            {
+                PosixSignalRegistration.Create(PosixSignal.SIGTERM, static _ => { }).Dispose();
+            }
             Task started = Task.Factory.StartNew(static () => { }, default, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             Task.WhenAll(started, started).ContinueWith(static _ => { }, TaskContinuationOptions.ExecuteSynchronously).Wait();
         });
