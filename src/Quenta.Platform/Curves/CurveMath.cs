@@ -110,23 +110,18 @@ public sealed class CurveMath : Behaviour
         }
     }
 
-    private void AddSample(float t, double distance)
+    // Both tables grow together and keep the same length.
+    private void GrowSamples()
     {
-        if (m_SampleCount >= m_SampleT.Length || m_SampleCount >= m_SampleDistance.Length)
-        {
-            int size = Math.Max(64, m_SampleCount * 2);
-            float[] t2 = ArrayPool<float>.Shared.Rent(size);
-            float[] d2 = ArrayPool<float>.Shared.Rent(size);
-            m_SampleT.AsSpan(0, m_SampleCount).CopyTo(t2);
-            m_SampleDistance.AsSpan(0, m_SampleCount).CopyTo(d2);
-            Return(m_SampleT);
-            Return(m_SampleDistance);
-            m_SampleT = t2;
-            m_SampleDistance = d2;
-        }
-        m_SampleT[m_SampleCount] = t;
-        m_SampleDistance[m_SampleCount] = (float)distance;
-        m_SampleCount++;
+        int size = Math.Max(64, m_SampleCount * 2);
+        float[] t2 = ArrayPool<float>.Shared.Rent(size);
+        float[] d2 = ArrayPool<float>.Shared.Rent(size);
+        m_SampleT.AsSpan(0, m_SampleCount).CopyTo(t2);
+        m_SampleDistance.AsSpan(0, m_SampleCount).CopyTo(d2);
+        Return(m_SampleT);
+        Return(m_SampleDistance);
+        m_SampleT = t2;
+        m_SampleDistance = d2;
     }
 
     private Vector3 Evaluate(float distance, bool withTangent, out Vector3 tangent)
@@ -289,9 +284,7 @@ public sealed class CurveMath : Behaviour
             }
             else
             {
-                length = 0.0;
-                var controls = new Controls(p0, p1, p2, p3);
-                Subdivide(in controls, 0f, p0, 1f, p3, Vector3.Distance(p0, p3), 0, ref length);
+                length = Subdivide(p0, p1, p2, p3);
             }
             m_Sections.Add(new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleCount - firstSample));
             start += length;
@@ -299,28 +292,66 @@ public sealed class CurveMath : Behaviour
         m_Length = (float)start;
     }
 
-    // Each piece is handed its chord: its parent measured it already, as one of its halves.
-    private void Subdivide(in Controls curve, float t0, Vector3 a, float t1, Vector3 b, double chord, int depth, ref double length)
+    /// <summary>
+    /// Splits the section in halves until each piece is nearly straight, adding a sample at the middle and the
+    /// end of every accepted piece, left to right; returns the length. Each piece is handed its chord: its parent
+    /// measured it already, as one of its halves. Depth first with the right halves waiting on a stack, so the
+    /// pieces, their order and every sum are those of splitting recursively.
+    /// </summary>
+    private double Subdivide(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
     {
-        float tm = 0.5f * (t0 + t1);
-        Vector3 m = Bezier.Point(curve.P0, curve.P1, curve.P2, curve.P3, tm);
-        double first = Vector3.Distance(a, m);
-        double second = Vector3.Distance(m, b);
-        double halves = first + second;
-        if (depth >= c_MaxDepth || (depth >= c_MinDepth && halves - chord <= c_Flatness * halves))
+        Span<Piece> waiting = stackalloc Piece[c_MaxDepth];
+        int top = 0;
+        float t0 = 0f;
+        float t1 = 1f;
+        Vector3 a = p0;
+        Vector3 b = p3;
+        double chord = Vector3.Distance(p0, p3);
+        int depth = 0;
+        double length = 0.0;
+        while (true)
         {
-            // A polyline's shortfall shrinks about fourfold per halving, so the halves' sum gains a third of
-            // its lead over the chord; each half takes its share of that.
-            double scale = halves > 0.0 ? (4.0 * halves - chord) / 3.0 / halves : 1.0;
-            length += first * scale;
-            AddSample(tm, length);
-            length += second * scale;
-            AddSample(t1, length);
-            return;
+            float tm = 0.5f * (t0 + t1);
+            Vector3 m = Bezier.Point(p0, p1, p2, p3, tm);
+            double first = Vector3.Distance(a, m);
+            double second = Vector3.Distance(m, b);
+            double halves = first + second;
+            if (depth >= c_MaxDepth || (depth >= c_MinDepth && halves - chord <= c_Flatness * halves))
+            {
+                // A polyline's shortfall shrinks about fourfold per halving, so the halves' sum gains a third of
+                // its lead over the chord; each half takes its share of that.
+                double scale = halves > 0.0 ? (4.0 * halves - chord) / 3.0 / halves : 1.0;
+                if (m_SampleCount + 2 > m_SampleT.Length)
+                {
+                    GrowSamples();
+                }
+                length += first * scale;
+                m_SampleT[m_SampleCount] = tm;
+                m_SampleDistance[m_SampleCount] = (float)length;
+                length += second * scale;
+                m_SampleT[m_SampleCount + 1] = t1;
+                m_SampleDistance[m_SampleCount + 1] = (float)length;
+                m_SampleCount += 2;
+                if (top == 0)
+                {
+                    return length;
+                }
+                ref Piece next = ref waiting[--top];
+                t0 = next.T0;
+                t1 = next.T1;
+                a = next.A;
+                b = next.B;
+                chord = next.Chord;
+                depth = next.Depth;
+                continue;
+            }
+            depth++;
+            waiting[top++] = new Piece(tm, m, t1, b, second, depth);
+            t1 = tm;
+            b = m;
+            chord = first;
         }
-        Subdivide(in curve, t0, a, tm, m, first, depth + 1, ref length);
-        Subdivide(in curve, tm, m, t1, b, second, depth + 1, ref length);
     }
 
-    private readonly record struct Controls(Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3);
+    private readonly record struct Piece(float T0, Vector3 A, float T1, Vector3 B, double Chord, int Depth);
 }
