@@ -31,6 +31,9 @@ public sealed class CurveMath : Behaviour
     private bool m_ComputeTangents = true;
 
     private readonly List<CurveSection> m_Sections = new();
+    // The pieces waiting while a section is split, one per level at most; shared, as measuring never nests.
+    [ThreadStatic]
+    private static Piece[]? s_Waiting;
     // Sample tables from the shared pool, given back when the object goes: flights come and go by the hundred.
     private float[] m_SampleT = [];
     private float[] m_SampleDistance = [];
@@ -110,10 +113,10 @@ public sealed class CurveMath : Behaviour
         }
     }
 
-    // Both tables grow together and keep the same length.
+    // Both tables grow together, keeping the samples taken so far.
     private void GrowSamples()
     {
-        int size = Math.Max(64, m_SampleCount * 2);
+        int size = Math.Max(64, Math.Min(m_SampleT.Length, m_SampleDistance.Length) * 2);
         float[] t2 = ArrayPool<float>.Shared.Rent(size);
         float[] d2 = ArrayPool<float>.Shared.Rent(size);
         m_SampleT.AsSpan(0, m_SampleCount).CopyTo(t2);
@@ -268,6 +271,7 @@ public sealed class CurveMath : Behaviour
         m_SampleCount = 0;
         double start = 0.0;
         int count = curve.SectionCount;
+        Piece[] waiting = s_Waiting ??= new Piece[c_MaxDepth];
         for (int i = 0; i < count; i++)
         {
             curve.GetSectionControls(i, out Vector3 l0, out Vector3 l1, out Vector3 l2, out Vector3 l3);
@@ -284,7 +288,12 @@ public sealed class CurveMath : Behaviour
             }
             else
             {
-                length = Subdivide(p0, p1, p2, p3);
+                // Measured again from its start in larger tables when it did not fit: rare, and the same result.
+                while (!TrySubdivide(waiting, p0, p1, p2, p3, firstSample, out length))
+                {
+                    m_SampleCount = firstSample;
+                    GrowSamples();
+                }
             }
             m_Sections.Add(new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleCount - firstSample));
             start += length;
@@ -294,13 +303,18 @@ public sealed class CurveMath : Behaviour
 
     /// <summary>
     /// Splits the section in halves until each piece is nearly straight, adding a sample at the middle and the
-    /// end of every accepted piece, left to right; returns the length. Each piece is handed its chord: its parent
-    /// measured it already, as one of its halves. Depth first with the right halves waiting on a stack, so the
-    /// pieces, their order and every sum are those of splitting recursively.
+    /// end of every accepted piece, left to right, and gives its length; false when the tables ran out of room.
+    /// Each piece is handed its chord: its parent measured it already, as one of its halves. Depth first with
+    /// the right halves waiting on a stack, so the pieces, their order and every sum are those of splitting
+    /// recursively. Nothing in it calls out (the stack is handed in), so its values stay in registers.
     /// </summary>
-    private double Subdivide(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    private bool TrySubdivide(Piece[] waiting, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, int firstSample, out double result)
     {
-        Span<Piece> waiting = stackalloc Piece[c_MaxDepth];
+        double length = 0.0;
+        float[] sampleT = m_SampleT;
+        float[] sampleDistance = m_SampleDistance;
+        int room = Math.Min(sampleT.Length, sampleDistance.Length);
+        int samples = firstSample;
         int top = 0;
         float t0 = 0f;
         float t1 = 1f;
@@ -308,7 +322,6 @@ public sealed class CurveMath : Behaviour
         Vector3 b = p3;
         double chord = Vector3.Distance(p0, p3);
         int depth = 0;
-        double length = 0.0;
         while (true)
         {
             float tm = 0.5f * (t0 + t1);
@@ -318,23 +331,26 @@ public sealed class CurveMath : Behaviour
             double halves = first + second;
             if (depth >= c_MaxDepth || (depth >= c_MinDepth && halves - chord <= c_Flatness * halves))
             {
+                if (samples + 2 > room)
+                {
+                    result = 0.0;
+                    return false;
+                }
                 // A polyline's shortfall shrinks about fourfold per halving, so the halves' sum gains a third of
                 // its lead over the chord; each half takes its share of that.
                 double scale = halves > 0.0 ? (4.0 * halves - chord) / 3.0 / halves : 1.0;
-                if (m_SampleCount + 2 > m_SampleT.Length)
-                {
-                    GrowSamples();
-                }
                 length += first * scale;
-                m_SampleT[m_SampleCount] = tm;
-                m_SampleDistance[m_SampleCount] = (float)length;
+                sampleT[samples] = tm;
+                sampleDistance[samples] = (float)length;
                 length += second * scale;
-                m_SampleT[m_SampleCount + 1] = t1;
-                m_SampleDistance[m_SampleCount + 1] = (float)length;
-                m_SampleCount += 2;
+                sampleT[samples + 1] = t1;
+                sampleDistance[samples + 1] = (float)length;
+                samples += 2;
                 if (top == 0)
                 {
-                    return length;
+                    m_SampleCount = samples;
+                    result = length;
+                    return true;
                 }
                 ref Piece next = ref waiting[--top];
                 t0 = next.T0;
@@ -346,12 +362,27 @@ public sealed class CurveMath : Behaviour
                 continue;
             }
             depth++;
-            waiting[top++] = new Piece(tm, m, t1, b, second, depth);
+            ref Piece right = ref waiting[top++];
+            right.T0 = tm;
+            right.A = m;
+            right.T1 = t1;
+            right.B = b;
+            right.Chord = second;
+            right.Depth = depth;
             t1 = tm;
             b = m;
             chord = first;
         }
     }
 
-    private readonly record struct Piece(float T0, Vector3 A, float T1, Vector3 B, double Chord, int Depth);
+    /// <summary>A right half waiting while its left one is split.</summary>
+    private struct Piece
+    {
+        public float T0;
+        public float T1;
+        public Vector3 A;
+        public Vector3 B;
+        public double Chord;
+        public int Depth;
+    }
 }
