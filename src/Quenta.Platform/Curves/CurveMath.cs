@@ -1,6 +1,5 @@
 using System;
 using System.Buffers;
-using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine;
 
@@ -30,7 +29,9 @@ public sealed class CurveMath : Behaviour
     [Configured]
     private bool m_ComputeTangents = true;
 
-    private readonly List<CurveSection> m_Sections = new();
+    // Sections in a table from the shared pool as well, given back with the samples.
+    private CurveSection[] m_Sections = [];
+    private int m_SectionCount;
     // The pieces waiting while a section is split, one per level at most; shared, as measuring never nests.
     [ThreadStatic]
     private static Piece[]? s_Waiting;
@@ -69,13 +70,15 @@ public sealed class CurveMath : Behaviour
         get
         {
             Refresh();
-            return m_Sections.Count;
+            return m_SectionCount;
         }
     }
 
     public CurveSection GetSection(int index)
     {
         Refresh();
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, m_SectionCount);
         return m_Sections[index];
     }
 
@@ -103,6 +106,13 @@ public sealed class CurveMath : Behaviour
         m_SampleT = [];
         m_SampleDistance = [];
         m_SampleCount = 0;
+        if (m_Sections.Length > 0)
+        {
+            ArrayPool<CurveSection>.Shared.Return(m_Sections);
+        }
+        m_Sections = [];
+        m_SectionCount = 0;
+        m_MeasuredCurve = null;
     }
 
     private static void Return(float[] samples)
@@ -111,6 +121,17 @@ public sealed class CurveMath : Behaviour
         {
             ArrayPool<float>.Shared.Return(samples);
         }
+    }
+
+    private void GrowSections()
+    {
+        CurveSection[] grown = ArrayPool<CurveSection>.Shared.Rent(Math.Max(4, m_Sections.Length * 2));
+        m_Sections.AsSpan(0, m_SectionCount).CopyTo(grown);
+        if (m_Sections.Length > 0)
+        {
+            ArrayPool<CurveSection>.Shared.Return(m_Sections);
+        }
+        m_Sections = grown;
     }
 
     // Both tables grow together, keeping the samples taken so far.
@@ -131,7 +152,7 @@ public sealed class CurveMath : Behaviour
     {
         tangent = Vector3.Zero;
         Curve? curve = Refresh();
-        if (m_Sections.Count == 0)
+        if (m_SectionCount == 0)
         {
             return curve is not null && curve.PointCount > 0 ? curve.GetPoint(0).Position : Transform.Position;
         }
@@ -176,7 +197,7 @@ public sealed class CurveMath : Behaviour
     private int FindSection(float distance)
     {
         int low = 0;
-        int high = m_Sections.Count - 1;
+        int high = m_SectionCount - 1;
         while (low < high)
         {
             int middle = (low + high + 1) / 2;
@@ -249,7 +270,7 @@ public sealed class CurveMath : Behaviour
         if (curve is null)
         {
             m_MeasuredCurve = null;
-            m_Sections.Clear();
+            m_SectionCount = 0;
             m_Length = 0f;
             return null;
         }
@@ -267,7 +288,7 @@ public sealed class CurveMath : Behaviour
 
     private void Measure(Curve curve, Matrix4x4 matrix)
     {
-        m_Sections.Clear();
+        m_SectionCount = 0;
         m_SampleCount = 0;
         double start = 0.0;
         int count = curve.SectionCount;
@@ -295,7 +316,11 @@ public sealed class CurveMath : Behaviour
                     GrowSamples();
                 }
             }
-            m_Sections.Add(new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleCount - firstSample));
+            if (m_SectionCount == m_Sections.Length)
+            {
+                GrowSections();
+            }
+            m_Sections[m_SectionCount++] = new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleCount - firstSample);
             start += length;
         }
         m_Length = (float)start;
