@@ -32,6 +32,7 @@ public sealed class RuntimeCurve : Behaviour
     private Transform? m_TargetTransform;
     private Vector3 m_TargetPosition;
     private bool m_HasTargetPosition;
+    private Action? m_OnCompleted;
 
     [Configured]
     private float m_Duration = 1.5f;
@@ -91,12 +92,20 @@ public sealed class RuntimeCurve : Behaviour
 
     protected override void LateUpdate() => UpdateContorl();
 
-    protected override void OnDestroy() => Completed -= OnCompleted;
+    protected override void OnDestroy()
+    {
+        if (m_OnCompleted is not null)
+        {
+            Completed -= m_OnCompleted;
+        }
+    }
 
     private void InitMembers()
     {
         // Subscribed after the handlers given at creation, so the destruction is scheduled last.
-        Completed += OnCompleted;
+        // The same delegate comes off again at the end, so taking it off binds no new one.
+        m_OnCompleted ??= OnCompleted;
+        Completed += m_OnCompleted;
         m_Curve = GetComponent<Curve>();
         m_Math = GetComponent<CurveMath>();
         Reset();
