@@ -144,7 +144,12 @@ public static class TweenRunner
             {
                 continue;
             }
-            s_Tweens[write++] = core;
+            // Most frames drop nothing: a core already in its place is not stored again.
+            if (write != read)
+            {
+                s_Tweens[write] = core;
+            }
+            write++;
         }
         s_Tweens.RemoveRange(write, s_Tweens.Count - write);
         // After the pass, so that no core is reused while the list still holds it.
