@@ -108,42 +108,33 @@ internal sealed class SweepAndPrune
     /// </summary>
     private static int CheapestAxis(ReadOnlySpan<Entry> entries)
     {
-        // The three axes in one pass each for the ranges and for the slots; each axis sums in the same order alone.
-        Vector3 low = new(float.PositiveInfinity);
-        Vector3 high = new(float.NegativeInfinity);
-        double sizeX = 0.0, sizeY = 0.0, sizeZ = 0.0;
-        for (int i = 0; i < entries.Length; i++)
-        {
-            Vector3 min = entries[i].Min;
-            Vector3 max = entries[i].Max;
-            low = new Vector3(MathF.Min(low.X, min.X), MathF.Min(low.Y, min.Y), MathF.Min(low.Z, min.Z));
-            high = new Vector3(MathF.Max(high.X, min.X), MathF.Max(high.Y, min.Y), MathF.Max(high.Z, min.Z));
-            sizeX += max.X - min.X;
-            sizeY += max.Y - min.Y;
-            sizeZ += max.Z - min.Z;
-        }
-        SlotScale(entries.Length, low.X, high.X, sizeX, out int countX, out float scaleX);
-        SlotScale(entries.Length, low.Y, high.Y, sizeY, out int countY, out float scaleY);
-        SlotScale(entries.Length, low.Z, high.Z, sizeZ, out int countZ, out float scaleZ);
-        Span<int> slots = stackalloc int[3 * c_Buckets];
-        slots.Clear();
-        for (int i = 0; i < entries.Length; i++)
-        {
-            Vector3 min = entries[i].Min;
-            slots[Math.Min(countX - 1, (int)((min.X - low.X) * scaleX))]++;
-            slots[c_Buckets + Math.Min(countY - 1, (int)((min.Y - low.Y) * scaleY))]++;
-            slots[2 * c_Buckets + Math.Min(countZ - 1, (int)((min.Z - low.Z) * scaleZ))]++;
-        }
+        Span<int> slots = stackalloc int[c_Buckets];
         int best = 0;
         long bestCost = long.MaxValue;
         for (int axis = 0; axis < 3; axis++)
         {
-            int count = axis == 0 ? countX : axis == 1 ? countY : countZ;
+            float low = float.PositiveInfinity;
+            float high = float.NegativeInfinity;
+            double size = 0.0;
+            for (int i = 0; i < entries.Length; i++)
+            {
+                float min = Component(entries[i].Min, axis);
+                low = MathF.Min(low, min);
+                high = MathF.Max(high, min);
+                size += Component(entries[i].Max, axis) - min;
+            }
+            double meanSize = Math.Max(size / entries.Length, 1e-6);
+            int count = (int)Math.Clamp((high - low) / meanSize, 1.0, c_Buckets);
+            float scale = high > low ? count / (high - low) : 0f;
+            slots.Clear();
+            for (int i = 0; i < entries.Length; i++)
+            {
+                slots[Math.Min(count - 1, (int)((Component(entries[i].Min, axis) - low) * scale))]++;
+            }
             long cost = 0;
             for (int s = 0; s < count; s++)
             {
-                long n = slots[axis * c_Buckets + s];
-                cost += n * n;
+                cost += (long)slots[s] * slots[s];
             }
             if (cost < bestCost)
             {
@@ -152,14 +143,6 @@ internal sealed class SweepAndPrune
             }
         }
         return best;
-    }
-
-    // Slots about one mean box wide along an axis, at most c_Buckets of them.
-    private static void SlotScale(int entries, float low, float high, double size, out int count, out float scale)
-    {
-        double meanSize = Math.Max(size / entries, 1e-6);
-        count = (int)Math.Clamp((high - low) / meanSize, 1.0, c_Buckets);
-        scale = high > low ? count / (high - low) : 0f;
     }
 
     private static float Component(Vector3 v, int axis) => axis switch
