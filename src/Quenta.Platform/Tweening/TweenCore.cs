@@ -54,6 +54,12 @@ internal abstract class TweenCore
         get => m_Target;
         set
         {
+            if (ReferenceEquals(m_Target, value))
+            {
+                return;
+            }
+            TweenRunner.Untarget(m_Target);
+            TweenRunner.Retarget(value);
             m_Target = value;
             m_TargetObject = value as EngineObject;
         }
