@@ -81,6 +81,24 @@ internal sealed class PhysicsWorld
 
     public void OnColliderLeft(Collider collider) => m_Triggers.Leave(collider);
 
+    /// <summary>
+    /// Drops a destroyed component from the registries at once, as the next step would, for one that is
+    /// about to be used again.
+    /// </summary>
+    public void Forget(Component component)
+    {
+        switch (component)
+        {
+            case Collider collider:
+                m_Colliders.Remove(collider);
+                m_Triggers.Leave(collider);
+                break;
+            case Rigidbody body:
+                m_Bodies.Remove(body);
+                break;
+        }
+    }
+
     // ---- layer collision matrix ----
 
     public void SetLayersCollide(int a, int b, bool collide)
