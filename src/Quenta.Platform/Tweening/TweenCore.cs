@@ -12,6 +12,8 @@ internal abstract class TweenCore
 {
     public int Version;
     public object? Target;
+    // The target's creation number when it was set: a pooled object handed out again is not this tween's target.
+    public int TargetId;
     public SequenceCore? Parent;
     public float Duration;
     public float Delay;
@@ -81,6 +83,7 @@ internal abstract class TweenCore
     {
         Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
         Target = target;
+        TargetId = (target as EngineObject)?.InstanceId ?? 0;
         Ease = ease;
         IsPlaying = true;
         m_HoldFrame = Time.FrameCount;
@@ -93,7 +96,8 @@ internal abstract class TweenCore
     public bool Targets(object target) => ReferenceEquals(Target, target) || ChildTargets(target);
 
     /// <summary>True when the tween's target (or a child's) is a destroyed engine object.</summary>
-    public virtual bool IsTargetGone => Target is EngineObject engineObject && engineObject.IsDestroyed;
+    public virtual bool IsTargetGone
+        => Target is EngineObject engineObject && (engineObject.IsDestroyed || engineObject.InstanceId != TargetId);
 
     /// <summary>One frame of a top-level tween.</summary>
     public void Advance(float deltaTime, int frame)
@@ -272,6 +276,7 @@ internal abstract class TweenCore
     public void Recycle()
     {
         Target = null;
+        TargetId = 0;
         Parent = null;
         Duration = 0f;
         Delay = 0f;
