@@ -29,6 +29,14 @@ public sealed class SplineTilingEx : Behaviour
 
     private static string?[] s_CurveSpaceSegmentNames = new string?[64];
 
+    // Every goal's outline bends a handful of segments: those destroyed with it are used again.
+    private static TemplatePool<GameObject>? s_SegmentPool;
+
+    static SplineTilingEx()
+    {
+        RunStatics.Register(static () => s_SegmentPool = null);
+    }
+
     private bool m_SplineNodeListChanged;
     private readonly List<SegmentMesh> m_UsingSegmentMeshes = new();
 
@@ -197,19 +205,29 @@ public sealed class SplineTilingEx : Behaviour
             return null;
         }
         var segmentMesh = new SegmentMesh();
-        GameObject? segmentObject = CreateSegmentObject(name, Segments.Transform);
-        if (segmentObject is null)
-        {
-            return segmentMesh;
-        }
+        GameObject segmentObject = SegmentPool().Take(Segments.Transform);
+        segmentObject.Name = name;
         segmentMesh.SegmentObject = segmentObject;
         m_UsingSegmentMeshes.Add(segmentMesh);
-        segmentObject.AddComponent<MeshFilter>();
-        segmentMesh.MeshRenderer = segmentObject.AddComponent<MeshRenderer>();
-        segmentMesh.Bender = segmentObject.AddComponent<MeshBender>();
-        segmentMesh.MeshCollider = segmentObject.AddComponent<MeshCollider>();
-        segmentMesh.MeshCollider.Convex = true;
+        segmentMesh.MeshRenderer = segmentObject.GetComponent<MeshRenderer>();
+        segmentMesh.Bender = segmentObject.GetComponent<MeshBender>();
+        segmentMesh.MeshCollider = segmentObject.GetComponent<MeshCollider>();
         return segmentMesh;
+    }
+
+    /// <summary>An empty object with what a segment draws, bends and collides with, in that order.</summary>
+    private static TemplatePool<GameObject> SegmentPool()
+    {
+        if (s_SegmentPool is null)
+        {
+            GameObject template = GameObject.CreateTemplate("Segment_Mesh");
+            template.AddComponent<MeshFilter>();
+            template.AddComponent<MeshRenderer>();
+            template.AddComponent<MeshBender>();
+            template.AddComponent<MeshCollider>().Convex = true;
+            s_SegmentPool = new TemplatePool<GameObject>(template);
+        }
+        return s_SegmentPool;
     }
 
     private void SetSerializationFields(SegmentMesh? segmentMesh)
