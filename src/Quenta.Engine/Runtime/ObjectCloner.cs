@@ -62,8 +62,9 @@ internal sealed class ObjectCloner
 
     private GameObject CloneObjects(GameObject source, Transform? parent, Scene? scene)
     {
+        List<Transform>? spareChildren = null;
         GameObject copy = NextPart() is GameObject spare
-            ? spare.Renew(source.Name, scene, source.Components.Count)
+            ? spare.Renew(source.Name, scene, source.Components.Count, out spareChildren)
             : new GameObject(source.Name, scene, isTemplateRoot: false, source.Components.Count);
         Place(copy);
         copy.Layer = source.Layer;
@@ -104,7 +105,7 @@ internal sealed class ObjectCloner
             m_Map[component] = clone;
             m_Components.Add((component, clone));
         }
-        to.ReserveChildren(from.ChildCount);
+        to.ReserveChildren(from.ChildCount, spareChildren);
         for (int i = 0; i < from.ChildCount; i++)
         {
             CloneObjects(from.GetChild(i).GameObject, to, scene);

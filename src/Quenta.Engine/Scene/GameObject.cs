@@ -36,8 +36,9 @@ public sealed class GameObject : EngineObject
     /// A pooled object's second life: what the constructor does, on the same object, its transform renewed
     /// in place. Everything else a copy sets comes from the cloner afterwards.
     /// </summary>
-    internal GameObject Renew(string name, Scene? scene, int componentCapacity)
+    internal GameObject Renew(string name, Scene? scene, int componentCapacity, out List<Transform>? spareChildren)
     {
+        spareChildren = Transform.ChildrenList;
         m_ActiveSelf = true;
         Tag = "Untagged";
         RenewInstanceId();

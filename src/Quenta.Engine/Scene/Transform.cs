@@ -369,14 +369,24 @@ public sealed class Transform : Component
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    /// <summary>Room for the children a copy is about to get.</summary>
-    internal void ReserveChildren(int count)
+    /// <summary>Room for the children a copy is about to get, in <paramref name="spare"/> if the copy's last life left one.</summary>
+    internal void ReserveChildren(int count, List<Transform>? spare = null)
     {
-        if (count > 0)
+        if (count > 0 && m_Children is null)
         {
-            m_Children ??= new List<Transform>(count);
+            if (spare is null)
+            {
+                m_Children = new List<Transform>(count);
+                return;
+            }
+            spare.Clear();
+            spare.Capacity = Math.Max(spare.Capacity, count);
+            m_Children = spare;
         }
     }
+
+    /// <summary>The children's list, for a renewed copy that will have children again.</summary>
+    internal List<Transform>? ChildrenList => m_Children;
 
     internal void DetachFromParentForDestroy()
     {
