@@ -10,7 +10,8 @@ namespace Quenta.Tests.Engine;
 /// <summary>
 /// Compares two object graphs field by field: every instance field of every object reached, engine objects
 /// included. An object both graphs share is equal to itself; any other pair is compared by its fields and must
-/// stay paired the same way everywhere. Creation order is compared by relative order, not by number.
+/// stay paired the same way everywhere. Creation order is compared by relative order, not by number, and a
+/// number kept in a field named *Id or *Ids must name the counterpart of what it names on the other side.
 /// </summary>
 internal sealed class ObjectGraphs
 {
@@ -23,6 +24,7 @@ internal sealed class ObjectGraphs
     private readonly Dictionary<object, object> m_Forward = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, object> m_Backward = new(ReferenceEqualityComparer.Instance);
     private readonly List<(EngineObject Expected, EngineObject Actual)> m_Engine = new();
+    private readonly List<(int Expected, int Actual, string Path)> m_Ids = new();
 
     /// <summary>Fails with the path of the first difference.</summary>
     public static void AssertSame(object expected, object actual)
@@ -30,6 +32,7 @@ internal sealed class ObjectGraphs
         var graphs = new ObjectGraphs();
         graphs.Compare(expected, actual, "root");
         graphs.CompareCreationOrder();
+        graphs.CompareKeptIds();
     }
 
     private void Compare(object? expected, object? actual, string path)
@@ -119,8 +122,47 @@ internal sealed class ObjectGraphs
                 {
                     continue;
                 }
-                Compare(field.GetValue(expected), field.GetValue(actual), $"{path}.{current.Name}.{field.Name}");
+                string fieldPath = $"{path}.{current.Name}.{field.Name}";
+                if (KeepsIds(field))
+                {
+                    NoteIds(field.GetValue(expected), field.GetValue(actual), fieldPath);
+                    continue;
+                }
+                Compare(field.GetValue(expected), field.GetValue(actual), fieldPath);
             }
+        }
+    }
+
+    private static bool KeepsIds(FieldInfo field)
+    {
+        string name = field.Name.TrimEnd('s');
+        return name.EndsWith("Id", StringComparison.Ordinal) && field.Name != c_InstanceIdField
+            && (field.FieldType == typeof(int) || field.FieldType == typeof(int[]) || field.FieldType == typeof(List<int>));
+    }
+
+    private void NoteIds(object? expected, object? actual, string path)
+    {
+        if (expected is int one)
+        {
+            m_Ids.Add((one, (int)actual!, path));
+            return;
+        }
+        var expectedIds = new List<int>((IEnumerable<int>?)expected ?? []);
+        var actualIds = new List<int>((IEnumerable<int>?)actual ?? []);
+        Assert.True(expectedIds.Count == actualIds.Count, $"{path}: {expectedIds.Count} numbers against {actualIds.Count}");
+        for (int i = 0; i < expectedIds.Count; i++)
+        {
+            m_Ids.Add((expectedIds[i], actualIds[i], $"{path}[{i}]"));
+        }
+    }
+
+    /// <summary>A kept number names an object of the graph on both sides, or the same outside one.</summary>
+    private void CompareKeptIds()
+    {
+        foreach ((int expected, int actual, string path) in m_Ids)
+        {
+            EngineObject? named = m_Engine.Find(pair => pair.Expected.InstanceId == expected).Actual;
+            Assert.True(actual == (named?.InstanceId ?? expected), $"{path}: {expected} against {actual}");
         }
     }
 
