@@ -82,21 +82,14 @@ internal sealed class PhysicsWorld
     public void OnColliderLeft(Collider collider) => m_Triggers.Leave(collider);
 
     /// <summary>
-    /// Drops a destroyed component from the registries at once, as the next step would, for one that is
-    /// about to be used again.
+    /// Drops destroyed colliders and bodies from the registries now, as the next step would, before one of
+    /// them is used again. Trigger pairs need nothing: they are keyed by creation numbers, which a reused
+    /// collider does not keep.
     /// </summary>
-    public void Forget(Component component)
+    public void DropDestroyed()
     {
-        switch (component)
-        {
-            case Collider collider:
-                m_Colliders.Remove(collider);
-                m_Triggers.Leave(collider);
-                break;
-            case Rigidbody body:
-                m_Bodies.Remove(body);
-                break;
-        }
+        Prune(m_Colliders);
+        Prune(m_Bodies);
     }
 
     // ---- layer collision matrix ----

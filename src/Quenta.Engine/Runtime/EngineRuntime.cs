@@ -372,6 +372,7 @@ internal sealed class EngineRuntime
         m_PauseListeners.DropDestroyed();
         m_QuitListeners.DropDestroyed();
         m_PendingStart.RemoveAll(s_IsDestroyed);
+        PhysicsWorld.Current.DropDestroyed();
         foreach (TemplatePoolCore pool in m_PoolsWaiting)
         {
             pool.ReleaseWaiting();
@@ -395,14 +396,6 @@ internal sealed class EngineRuntime
                 continue;
             }
             gameObject.Transform.DetachFromParentForDestroy();
-            foreach (EngineObject part in copy.Parts)
-            {
-                if (part is Component component)
-                {
-                    // The registries must not list it twice once it lives again.
-                    PhysicsWorld.Current.Forget(component);
-                }
-            }
             if (copy.Pool.Park(copy))
             {
                 m_PoolsWaiting.Add(copy.Pool);
