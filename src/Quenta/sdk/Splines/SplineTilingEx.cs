@@ -139,7 +139,7 @@ public sealed class SplineTilingEx : Behaviour
         SegmentMesh.s_MaterialIndex = 0;
         if (CurveSpace)
         {
-            DestroyUnusedSegmentMeshObjects(m_UsingSegmentMeshes.FindAll(static s => ObjectName(s) == c_SplineSpaceSegmentMeshName));
+            DestroyUnusedSegmentMeshObjects(static s => ObjectName(s) == c_SplineSpaceSegmentMeshName);
             IReadOnlyList<SplineCurve> curves = Spline.Curves;
             if (curves.Count > 0)
             {
@@ -152,8 +152,8 @@ public sealed class SplineTilingEx : Behaviour
         }
         else
         {
-            DestroyUnusedSegmentMeshObjects(m_UsingSegmentMeshes.FindAll(
-                static s => ObjectName(s)?.Contains(c_CurveSpaceSegmentMeshName, StringComparison.Ordinal) == true));
+            DestroyUnusedSegmentMeshObjects(
+                static s => ObjectName(s)?.Contains(c_CurveSpaceSegmentMeshName, StringComparison.Ordinal) == true);
             DestroyUnusedSameSpaceObjectsInPool(0);
             FindOrCreateSegmentMeshes();
         }
@@ -242,14 +242,16 @@ public sealed class SplineTilingEx : Behaviour
         segmentMesh.SegmentObject.IsStatic = !UpdateInPlayMode;
     }
 
-    private void DestroyUnusedSegmentMeshObjects(List<SegmentMesh> segmentMeshes)
+    /// <summary>Destroys, in list order, the live segments that match; walked in place, since every outline rebuilds.</summary>
+    private void DestroyUnusedSegmentMeshObjects(Predicate<SegmentMesh> match)
     {
-        foreach (SegmentMesh segmentMesh in segmentMeshes)
+        for (int i = 0; i < m_UsingSegmentMeshes.Count; i++)
         {
-            if (IsAlive(segmentMesh.SegmentObject))
+            SegmentMesh segmentMesh = m_UsingSegmentMeshes[i];
+            if (match(segmentMesh) && IsAlive(segmentMesh.SegmentObject))
             {
                 DestroySegmentMeshObject(segmentMesh.SegmentObject);
-                m_UsingSegmentMeshes.Remove(segmentMesh);
+                m_UsingSegmentMeshes.RemoveAt(i--);
             }
         }
     }
