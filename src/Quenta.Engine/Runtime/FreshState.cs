@@ -11,7 +11,8 @@ namespace Quenta.Engine.Runtime;
 /// Puts a component back into the state its constructor leaves. Where the constructor only sets values,
 /// empty lists, sets and maps, and delegates to the object's own methods, the fields are set from an
 /// untouched instance, the collections cleared in place and the delegates kept, so a renewal allocates
-/// nothing. Any other type has every field cleared and its constructor run again on the same object.
+/// nothing; configured fields are left cleared, since the copy writes them next. Any other type has every
+/// field cleared and its constructor run again on the same object.
 /// Either way a field added later is covered without a word here, and the object gets the creation
 /// number a new instance made now would get.
 /// </summary>
@@ -80,8 +81,15 @@ internal static class FreshState
         var first = (Component)constructor.Invoke(null);
         var second = (Component)constructor.Invoke(null);
         var fields = new List<(FieldInfo Field, Setting Setting)>();
+        var configured = new HashSet<FieldInfo>(ConfiguredFields.Of(type));
         foreach (FieldInfo field in AllFields(type))
         {
+            if (configured.Contains(field))
+            {
+                // Every copy writes these from its template right after.
+                fields.Add((field, Setting.Cleared));
+                continue;
+            }
             if (field.DeclaringType == typeof(EngineObject) && field.FieldType == typeof(int) && field.Name.Contains("InstanceId", StringComparison.Ordinal))
             {
                 continue;
@@ -143,7 +151,12 @@ internal static class FreshState
         Type type = field.FieldType;
         if (type.IsValueType)
         {
-            return HoldsNoReference(type) ? Setting.Copied : null;
+            if (HoldsNoReference(type))
+            {
+                return Setting.Copied;
+            }
+            object empty = RuntimeHelpers.GetUninitializedObject(type);
+            return Equals(first, empty) && Equals(second, empty) ? Setting.Cleared : null;
         }
         if (first is null && second is null)
         {
