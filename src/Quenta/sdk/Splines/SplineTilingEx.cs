@@ -32,9 +32,16 @@ public sealed class SplineTilingEx : Behaviour
     // Every goal's outline bends a handful of segments: those destroyed with it are used again.
     private static TemplatePool<GameObject>? s_SegmentPool;
 
+    // The entries of destroyed tilings: each new one sets all its fields.
+    private static readonly Stack<SegmentMesh> s_SpareSegmentMeshes = new();
+
     static SplineTilingEx()
     {
-        RunStatics.Register(static () => s_SegmentPool = null);
+        RunStatics.Register(static () =>
+        {
+            s_SegmentPool = null;
+            s_SpareSegmentMeshes.Clear();
+        });
     }
 
     private bool m_SplineNodeListChanged;
@@ -120,7 +127,15 @@ public sealed class SplineTilingEx : Behaviour
         }
     }
 
-    protected override void OnDestroy() => RemoveSplineEventListener();
+    protected override void OnDestroy()
+    {
+        RemoveSplineEventListener();
+        foreach (SegmentMesh segmentMesh in m_UsingSegmentMeshes)
+        {
+            s_SpareSegmentMeshes.Push(segmentMesh);
+        }
+        m_UsingSegmentMeshes.Clear();
+    }
 
     private void OnSplineNodeListChanged(object? sender, SplineNodeListChangedEventArgs args)
     {
@@ -204,7 +219,7 @@ public sealed class SplineTilingEx : Behaviour
         {
             return null;
         }
-        var segmentMesh = new SegmentMesh();
+        SegmentMesh segmentMesh = s_SpareSegmentMeshes.Count > 0 ? s_SpareSegmentMeshes.Pop() : new SegmentMesh();
         GameObject segmentObject = SegmentPool().Take(Segments.Transform);
         segmentObject.Name = name;
         segmentMesh.SegmentObject = segmentObject;
