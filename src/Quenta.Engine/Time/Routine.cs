@@ -7,7 +7,7 @@ namespace Quenta.Engine;
 /// <summary>Handle of a frame-scheduled routine; yield it from another routine to wait for it to end.</summary>
 public sealed class Routine
 {
-    // The body, with the iterators it yielded above it; most routines never nest, so that list waits for the first.
+    // The body, and the routines it yielded that run inside it (made only when it yields one): most never do.
     private IEnumerator? m_Body;
     private List<IEnumerator>? m_Nested;
 
@@ -34,12 +34,12 @@ public sealed class Routine
 
     internal Routine? WaitRoutine { get; set; }
 
-    /// <summary>The iterator running now; null once the body has ended.</summary>
+    /// <summary>The innermost routine still running, or none once the body has ended.</summary>
     internal IEnumerator? Top => m_Nested is { Count: > 0 } nested ? nested[^1] : m_Body;
 
-    internal void Push(IEnumerator iterator) => (m_Nested ??= new List<IEnumerator>(2)).Add(iterator);
+    internal void Push(IEnumerator nested) => (m_Nested ??= new List<IEnumerator>(2)).Add(nested);
 
-    /// <summary>Drops the top iterator, which has ended.</summary>
+    /// <summary>The innermost routine ended: the one that yielded it goes on.</summary>
     internal void Pop()
     {
         if (m_Nested is { Count: > 0 } nested)

@@ -11,9 +11,6 @@ namespace Quenta.Platform.Tweening;
 internal abstract class TweenCore
 {
     public int Version;
-    public object? Target;
-    // The target's creation number when it was set: a pooled object handed out again is not this tween's target.
-    public int TargetId;
     public SequenceCore? Parent;
     public float Duration;
     public float Delay;
@@ -47,6 +44,29 @@ internal abstract class TweenCore
 
     // Created or restarted in this frame: first advance in the next, as timers do.
     private int m_HoldFrame;
+
+    private object? m_Target;
+    // The target as an engine object, found once: every tween asks whether it is gone every frame.
+    private EngineObject? m_TargetObject;
+    // Its creation number when set: a pooled object handed out again is not this tween's target.
+    private int m_TargetId;
+
+    public object? Target
+    {
+        get => m_Target;
+        set
+        {
+            m_TargetId = (value as EngineObject)?.InstanceId ?? 0;
+            if (ReferenceEquals(m_Target, value))
+            {
+                return;
+            }
+            TweenRunner.Untarget(m_Target);
+            TweenRunner.Retarget(value);
+            m_Target = value;
+            m_TargetObject = value as EngineObject;
+        }
+    }
 
     /// <summary>Loops as played: for ever only at top level and with a duration, at least one otherwise.</summary>
     public int EffectiveLoops => Loops < 0 ? (Parent is null && Duration > 0f ? -1 : 1) : Math.Max(1, Loops);
@@ -83,7 +103,6 @@ internal abstract class TweenCore
     {
         Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
         Target = target;
-        TargetId = (target as EngineObject)?.InstanceId ?? 0;
         Ease = ease;
         IsPlaying = true;
         m_HoldFrame = Time.FrameCount;
@@ -97,7 +116,7 @@ internal abstract class TweenCore
 
     /// <summary>True when the tween's target (or a child's) is a destroyed engine object.</summary>
     public virtual bool IsTargetGone
-        => Target is EngineObject engineObject && (engineObject.IsDestroyed || engineObject.InstanceId != TargetId);
+        => m_TargetObject is not null && (m_TargetObject.IsDestroyed || m_TargetObject.InstanceId != m_TargetId);
 
     /// <summary>One frame of a top-level tween.</summary>
     public void Advance(float deltaTime, int frame)
@@ -276,7 +295,6 @@ internal abstract class TweenCore
     public void Recycle()
     {
         Target = null;
-        TargetId = 0;
         Parent = null;
         Duration = 0f;
         Delay = 0f;

@@ -68,7 +68,6 @@ public static class TweenOptions
             throw new InvalidOperationException("This tween's target is the object it drives.");
         }
         core.Target = target;
-        core.TargetId = (target as Quenta.Engine.EngineObject)?.InstanceId ?? 0;
         return tween;
     }
 
