@@ -55,7 +55,8 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
     private int mAimFrames;
     private Button? mRestart;
     private Button? mResume;
-    private CircleArea? mLastCreated;
+    // An area's number, not the object: a returned area is handed out again as a new one.
+    private int mLastCreatedId;
     private GameState mLastState;
     private float mStateSince;
     private bool mCouldAim;
@@ -103,9 +104,9 @@ internal sealed class AutoPlayer(GameHost host, int missEvery, Action<Vector2, b
         }
         mPausedSince = -1f;
         CircleArea? created = CircleAreas.Instance?.CreatedArea;
-        if (created is not null && created != mLastCreated)
+        if (created is not null && created.InstanceId != mLastCreatedId)
         {
-            mLastCreated = created;
+            mLastCreatedId = created.InstanceId;
             AreasCreated++;
         }
         GameState state = GameStateInfo.Singleton.State;

@@ -81,6 +81,17 @@ internal sealed class PhysicsWorld
 
     public void OnColliderLeft(Collider collider) => m_Triggers.Leave(collider);
 
+    /// <summary>
+    /// Drops destroyed colliders and bodies from the registries now, as the next step would, before one of
+    /// them is used again. Trigger pairs need nothing: they are keyed by creation numbers, which a reused
+    /// collider does not keep.
+    /// </summary>
+    public void DropDestroyed()
+    {
+        Prune(m_Colliders);
+        Prune(m_Bodies);
+    }
+
     // ---- layer collision matrix ----
 
     public void SetLayersCollide(int a, int b, bool collide)

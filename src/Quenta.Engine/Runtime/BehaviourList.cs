@@ -29,6 +29,13 @@ internal sealed class BehaviourList
 
     public void MarkRemoval() => m_HasRemovals = true;
 
+    /// <summary>Drops destroyed entries now, before one of them can be used again as a new behaviour.</summary>
+    public void DropDestroyed()
+    {
+        m_Items.RemoveAll(s_IsDestroyed);
+        m_Pending.RemoveAll(s_IsDestroyed);
+    }
+
     /// <summary>Brings pending additions in and drops destroyed entries; call between steps only.</summary>
     public void Merge()
     {

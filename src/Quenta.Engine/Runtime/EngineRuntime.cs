@@ -13,6 +13,7 @@ namespace Quenta.Engine.Runtime;
 internal sealed class EngineRuntime
 {
     private static readonly Comparison<Behaviour> s_ByOrder = BehaviourList.CompareByOrder;
+    private static readonly Predicate<Behaviour> s_IsDestroyed = static behaviour => behaviour.IsDestroyed;
 
     private readonly BehaviourList m_Updates = new();
     private readonly BehaviourList m_LateUpdates = new();
@@ -30,6 +31,8 @@ internal sealed class EngineRuntime
     private readonly Stack<List<GameObject>> m_SubtreePool = new();
     // Read from any thread; a run handed to another thread changes it between frames.
     private volatile int m_MainThreadId;
+    // Pools holding copies destroyed in this pass; they hand them out once the pass is over.
+    private readonly List<TemplatePoolCore> m_PoolsWaiting = new();
     private int m_CreationBatchDepth;
     private ObjectCloner? m_IdleCloner;
 
@@ -247,6 +250,11 @@ internal sealed class EngineRuntime
     // ---- instantiation ----
 
     public T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
+        => Instantiate(original, parent, position, rotation, null);
+
+    /// <summary>A copy of <paramref name="original"/>; with a pool, one renewed from a returned copy where the pool has one.</summary>
+    public T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, TemplatePoolCore? pool)
+        where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
@@ -267,7 +275,13 @@ internal sealed class EngineRuntime
         try
         {
             Scene scene = parent?.GameObject.Scene ?? Scenes.SceneForNewObjects();
-            GameObject copy = cloner.CloneTree(source, scene);
+            RecycledCopy? spare = pool?.TakeSpare();
+            if (spare is not null && spare.Parts.Length != CountParts(source))
+            {
+                // The template changed shape since this copy was made.
+                spare = null;
+            }
+            GameObject copy = cloner.CloneTree(source, scene, pool, spare);
             if (parent is not null)
             {
                 copy.Transform.SetParent(parent, worldPositionStays: false);
@@ -285,6 +299,26 @@ internal sealed class EngineRuntime
         {
             EndCreationBatch();
         }
+    }
+
+    private static int CountParts(GameObject template)
+    {
+        int count = 0;
+        IReadOnlyList<Component> components = template.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Transform && !components[i].IsDestroyed)
+            {
+                count++;
+            }
+        }
+        count++;
+        Transform transform = template.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            count += CountParts(transform.GetChild(i).GameObject);
+        }
+        return count;
     }
 
     // ---- destruction ----
@@ -325,6 +359,51 @@ internal sealed class EngineRuntime
                 DestroyNow(obj);
             }
             m_DestroyBatch.Clear();
+        }
+        ReleasePooledCopies();
+    }
+
+    private void ReleasePooledCopies()
+    {
+        if (m_PoolsWaiting.Count == 0)
+        {
+            return;
+        }
+        // The lists drop destroyed entries lazily; a copy back in use must not be listed twice.
+        m_Updates.DropDestroyed();
+        m_LateUpdates.DropDestroyed();
+        m_FixedUpdates.DropDestroyed();
+        m_PauseListeners.DropDestroyed();
+        m_QuitListeners.DropDestroyed();
+        m_PendingStart.RemoveAll(s_IsDestroyed);
+        PhysicsWorld.Current.DropDestroyed();
+        foreach (TemplatePoolCore pool in m_PoolsWaiting)
+        {
+            pool.ReleaseWaiting();
+        }
+        m_PoolsWaiting.Clear();
+    }
+
+    /// <summary>Gives each pooled copy in a destroyed tree back to its pool, cut loose from what is left of the tree.</summary>
+    private void ParkPooledCopies(List<GameObject> subtree)
+    {
+        foreach (GameObject gameObject in subtree)
+        {
+            RecycledCopy? copy = gameObject.Recycled;
+            if (copy is null)
+            {
+                continue;
+            }
+            if (!copy.IsWhollyDestroyed())
+            {
+                gameObject.Recycled = null;
+                continue;
+            }
+            gameObject.Transform.DetachFromParentForDestroy();
+            if (copy.Pool.Park(copy))
+            {
+                m_PoolsWaiting.Add(copy.Pool);
+            }
         }
     }
 
@@ -408,6 +487,7 @@ internal sealed class EngineRuntime
             gameObject.IsDestroyed = true;
             gameObject.Scene = null;
         }
+        ParkPooledCopies(subtree);
         subtree.Clear();
         m_SubtreePool.Push(subtree);
         MarkListsDirty();

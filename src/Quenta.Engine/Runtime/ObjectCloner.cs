@@ -9,16 +9,37 @@ namespace Quenta.Engine.Runtime;
 /// <summary>
 /// Copies an object tree: new objects and fresh component instances, then the configured fields
 /// (see <see cref="ConfiguredFields"/>) with references into the copied tree remapped.
-/// Runtime fields keep the values the new instance's constructor gave them.
+/// Runtime fields keep the values the new instance's constructor gave them. A copy for a pool records its
+/// parts, and a returned copy supplies them again, each renewed at its place instead of made anew.
 /// </summary>
 internal sealed class ObjectCloner
 {
     private readonly Dictionary<EngineObject, EngineObject> m_Map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Source, Component Copy)> m_Components = new();
+    private readonly List<EngineObject> m_Recorded = new();
+    private EngineObject[]? m_Reused;
+    private int m_ReusedAt;
+    private bool m_Recording;
 
-    public GameObject CloneTree(GameObject source, Scene? scene)
+    public GameObject CloneTree(GameObject source, Scene? scene) => CloneTree(source, scene, null, null);
+
+    /// <summary>
+    /// A copy for <paramref name="pool"/>, made of the parts of <paramref name="spare"/> where it has one;
+    /// the copy's root knows its record.
+    /// </summary>
+    public GameObject CloneTree(GameObject source, Scene? scene, TemplatePoolCore? pool, RecycledCopy? spare)
     {
+        m_Recording = pool is not null && spare is null;
+        m_Reused = spare?.Parts;
+        m_ReusedAt = 0;
         GameObject root = CloneObjects(source, null, scene);
+        if (pool is not null)
+        {
+            root.Recycled = spare ?? new RecycledCopy(pool, m_Recorded.ToArray());
+        }
+        m_Recorded.Clear();
+        m_Reused = null;
+        m_Recording = false;
         foreach ((Component from, Component to) in m_Components)
         {
             CopyFields(from, to);
@@ -41,12 +62,14 @@ internal sealed class ObjectCloner
 
     private GameObject CloneObjects(GameObject source, Transform? parent, Scene? scene)
     {
-        var copy = new GameObject(source.Name, scene, isTemplateRoot: false, source.Components.Count)
-        {
-            Layer = source.Layer,
-            Tag = source.Tag,
-            IsStatic = source.IsStatic,
-        };
+        List<Transform>? spareChildren = null;
+        GameObject copy = NextPart() is GameObject spare
+            ? spare.Renew(source.Name, scene, source.Components.Count, out spareChildren)
+            : new GameObject(source.Name, scene, isTemplateRoot: false, source.Components.Count);
+        Place(copy);
+        copy.Layer = source.Layer;
+        copy.Tag = source.Tag;
+        copy.IsStatic = source.IsStatic;
         copy.SetActive(source.ActiveSelf);
         Transform from = source.Transform;
         Transform to = copy.Transform;
@@ -67,17 +90,44 @@ internal sealed class ObjectCloner
             {
                 continue;
             }
-            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            Component clone;
+            if (NextPart() is Component spareComponent && spareComponent.GetType() == component.GetType())
+            {
+                FreshState.Reset(spareComponent);
+                clone = spareComponent;
+            }
+            else
+            {
+                clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            }
+            Place(clone);
             copy.AttachComponent(clone);
             m_Map[component] = clone;
             m_Components.Add((component, clone));
         }
-        to.ReserveChildren(from.ChildCount);
+        to.ReserveChildren(from.ChildCount, spareChildren);
         for (int i = 0; i < from.ChildCount; i++)
         {
             CloneObjects(from.GetChild(i).GameObject, to, scene);
         }
         return copy;
+    }
+
+    /// <summary>The spare part at this place of the copy, if there is one.</summary>
+    private EngineObject? NextPart()
+        => m_Reused is not null && m_ReusedAt < m_Reused.Length ? m_Reused[m_ReusedAt] : null;
+
+    /// <summary>Records or takes the place of <paramref name="part"/>; a place the spare could not fill gets the new part.</summary>
+    private void Place(EngineObject part)
+    {
+        if (m_Recording)
+        {
+            m_Recorded.Add(part);
+        }
+        else if (m_Reused is not null && m_ReusedAt < m_Reused.Length)
+        {
+            m_Reused[m_ReusedAt++] = part;
+        }
     }
 
     private void CopyFields(object from, object to)

@@ -20,9 +20,12 @@ public abstract class EngineObject
     }
 
     /// <summary>Creation order; also breaks ties between equal execution orders.</summary>
-    public int InstanceId { get; }
+    public int InstanceId { get; private set; }
 
     public abstract string Name { get; set; }
+
+    /// <summary>A pooled copy handed out again is a new object to everyone who compares creation order.</summary>
+    private protected void RenewInstanceId() => InstanceId = Interlocked.Increment(ref s_NextInstanceId);
 
     /// <summary>True once the object has really been destroyed (not merely scheduled).</summary>
     public bool IsDestroyed { get; internal set; }

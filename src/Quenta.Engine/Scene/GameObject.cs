@@ -33,6 +33,35 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>
+    /// A pooled object's second life: what the constructor does, on the same object, its transform renewed
+    /// in place. Everything else a copy sets comes from the cloner afterwards.
+    /// </summary>
+    internal GameObject Renew(string name, Scene? scene, int componentCapacity, out List<Transform>? spareChildren)
+    {
+        spareChildren = Transform.ChildrenList;
+        m_ActiveSelf = true;
+        Tag = "Untagged";
+        RenewInstanceId();
+        m_Components.Clear();
+        m_Components.Capacity = Math.Max(m_Components.Capacity, componentCapacity);
+        m_Name = name ?? string.Empty;
+        m_Layer = 0;
+        IsStatic = false;
+        ActiveInHierarchy = false;
+        Scene = null;
+        IsPendingDestroy = false;
+        IsDestroyed = false;
+        TriggerEnterLayers = 0;
+        Recycled = null;
+        FreshState.Reset(Transform);
+        Transform.Attach(this);
+        m_Components.Add(Transform);
+        EngineRuntime.Require().Scenes.AddRoot(this, scene);
+        RefreshActiveInHierarchy();
+        return this;
+    }
+
+    /// <summary>
     /// Creates a template root: an object tree kept outside every scene that never runs and is only
     /// ever instantiated.
     /// </summary>
@@ -78,6 +107,9 @@ public sealed class GameObject : EngineObject
     internal bool IsTemplateRoot { get; }
 
     internal bool IsPendingDestroy { get; set; }
+
+    /// <summary>Set on the root of a copy taken from a pool: where it goes back when destroyed.</summary>
+    internal RecycledCopy? Recycled { get; set; }
 
     /// <summary>The layers whose trigger enters some behaviour on this object handles, enabled or not.</summary>
     internal uint TriggerEnterLayers { get; private set; }

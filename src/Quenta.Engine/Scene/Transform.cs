@@ -15,6 +15,9 @@ public sealed class Transform : Component
 {
     private static readonly List<Transform> s_NoChildren = new();
 
+    // Inverse matrices of destroyed transforms, for the next ones asked: a shot makes and drops hundreds.
+    private static readonly Stack<StrongBox<Matrix4x4>> s_SpareInverses = new();
+
     // Made at the first child: most objects are leaves.
     private List<Transform>? m_Children;
     private Vector3 m_LocalPosition;
@@ -153,7 +156,7 @@ public sealed class Transform : Component
         get
         {
             UpdateWorld();
-            m_WorldToLocal ??= new StrongBox<Matrix4x4>();
+            m_WorldToLocal ??= s_SpareInverses.Count > 0 ? s_SpareInverses.Pop() : new StrongBox<Matrix4x4>();
             if (m_InverseDirty)
             {
                 if (!Matrix4x4.Invert(m_LocalToWorld, out m_WorldToLocal.Value))
@@ -369,14 +372,24 @@ public sealed class Transform : Component
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    /// <summary>Room for the children a copy is about to get.</summary>
-    internal void ReserveChildren(int count)
+    /// <summary>Room for the children a copy is about to get, in <paramref name="spare"/> if the copy's last life left one.</summary>
+    internal void ReserveChildren(int count, List<Transform>? spare = null)
     {
-        if (count > 0)
+        if (count > 0 && m_Children is null)
         {
-            m_Children ??= new List<Transform>(count);
+            if (spare is null)
+            {
+                m_Children = new List<Transform>(count);
+                return;
+            }
+            spare.Clear();
+            spare.Capacity = Math.Max(spare.Capacity, count);
+            m_Children = spare;
         }
     }
+
+    /// <summary>The children's list, for a renewed copy that will have children again.</summary>
+    internal List<Transform>? ChildrenList => m_Children;
 
     internal void DetachFromParentForDestroy()
     {
@@ -391,6 +404,16 @@ public sealed class Transform : Component
         for (int i = 0; i < ChildCount; i++)
         {
             m_Children![i].SetSceneRecursive(scene);
+        }
+    }
+
+    private protected override void OnDestroyed()
+    {
+        if (m_WorldToLocal is not null)
+        {
+            s_SpareInverses.Push(m_WorldToLocal);
+            m_WorldToLocal = null;
+            m_InverseDirty = true;
         }
     }
 

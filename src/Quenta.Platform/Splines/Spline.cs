@@ -13,6 +13,9 @@ public sealed class Spline : Behaviour
     [Configured]
     private List<SplineNode> m_Nodes = new();
 
+    // Every outline a shot makes builds its curves: those of destroyed splines serve the next ones.
+    private static readonly Stack<SplineCurve> s_SpareCurves = new();
+
     private readonly List<SplineCurve> m_Curves = new();
 
     // Distance along the spline at the end of each curve.
@@ -20,6 +23,11 @@ public sealed class Spline : Behaviour
 
     /// <summary>Raised by <see cref="AddNode"/>, after the node is in the list.</summary>
     public event EventHandler<SplineNodeListChangedEventArgs>? NodeListChanged;
+
+    static Spline()
+    {
+        RunStatics.Register(static () => s_SpareCurves.Clear());
+    }
 
     public IReadOnlyList<SplineNode> Nodes => m_Nodes;
 
@@ -58,6 +66,13 @@ public sealed class Spline : Behaviour
             {
                 changed |= m_Curves[i].Connect(m_Nodes[i], m_Nodes[i + 1]);
             }
+            else if (s_SpareCurves.Count > 0)
+            {
+                // A curve of the same shape keeps its length table; any other is measured anew.
+                SplineCurve curve = s_SpareCurves.Pop();
+                curve.Connect(m_Nodes[i], m_Nodes[i + 1]);
+                m_Curves.Add(curve);
+            }
             else
             {
                 m_Curves.Add(new SplineCurve(m_Nodes[i], m_Nodes[i + 1]));
@@ -86,4 +101,14 @@ public sealed class Spline : Behaviour
     }
 
     protected override void Awake() => RefreshCurves();
+
+    protected override void OnDestroy()
+    {
+        foreach (SplineCurve curve in m_Curves)
+        {
+            s_SpareCurves.Push(curve);
+        }
+        m_Curves.Clear();
+        m_CurveEnds.Clear();
+    }
 }

@@ -48,12 +48,15 @@ internal abstract class TweenCore
     private object? m_Target;
     // The target as an engine object, found once: every tween asks whether it is gone every frame.
     private EngineObject? m_TargetObject;
+    // Its creation number when set: a pooled object handed out again is not this tween's target.
+    private int m_TargetId;
 
     public object? Target
     {
         get => m_Target;
         set
         {
+            m_TargetId = (value as EngineObject)?.InstanceId ?? 0;
             if (ReferenceEquals(m_Target, value))
             {
                 return;
@@ -112,7 +115,8 @@ internal abstract class TweenCore
     public bool Targets(object target) => ReferenceEquals(Target, target) || ChildTargets(target);
 
     /// <summary>True when the tween's target (or a child's) is a destroyed engine object.</summary>
-    public virtual bool IsTargetGone => m_TargetObject is not null && m_TargetObject.IsDestroyed;
+    public virtual bool IsTargetGone
+        => m_TargetObject is not null && (m_TargetObject.IsDestroyed || m_TargetObject.InstanceId != m_TargetId);
 
     /// <summary>One frame of a top-level tween.</summary>
     public void Advance(float deltaTime, int frame)

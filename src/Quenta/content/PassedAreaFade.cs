@@ -20,6 +20,8 @@ public sealed class PassedAreaFade : Behaviour
     private readonly List<Renderer> m_Renderers = new();
     private readonly List<Star?> m_Stars = new();
     private readonly List<float> m_StartAlphas = new();
+    // Each renderer's number when collected: one destroyed since may be drawing in another area by now.
+    private readonly List<int> m_RendererIds = new();
     private CircleArea? m_Area;
     private float m_StartTime = -1f;
     private bool m_Collected;
@@ -64,6 +66,11 @@ public sealed class PassedAreaFade : Behaviour
         {
             Renderer renderer = m_Renderers[i];
             Star? star = m_Stars[i];
+            if (renderer.InstanceId != m_RendererIds[i])
+            {
+                RemoveAt(i);
+                continue;
+            }
             if (!IsAlive(renderer) || (star is not null && star.IsCollected))
             {
                 // A star that took off late flies on at full strength.
@@ -136,6 +143,7 @@ public sealed class PassedAreaFade : Behaviour
             Material material = renderer.Material;
             material.Kind = MaterialKind.Transparent;
             m_Renderers.Add(renderer);
+            m_RendererIds.Add(renderer.InstanceId);
             m_Stars.Add(star);
             m_StartAlphas.Add(material.Color.A);
         }
@@ -145,9 +153,11 @@ public sealed class PassedAreaFade : Behaviour
     {
         int last = m_Renderers.Count - 1;
         m_Renderers[index] = m_Renderers[last];
+        m_RendererIds[index] = m_RendererIds[last];
         m_Stars[index] = m_Stars[last];
         m_StartAlphas[index] = m_StartAlphas[last];
         m_Renderers.RemoveAt(last);
+        m_RendererIds.RemoveAt(last);
         m_Stars.RemoveAt(last);
         m_StartAlphas.RemoveAt(last);
     }

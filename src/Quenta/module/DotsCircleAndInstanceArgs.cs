@@ -37,6 +37,6 @@ public class DotsCircleAndInstanceArgs<T> where T : Component
         IsClockwise = isClockwise;
     }
 
-    public void InitInstanceArgs(T? template, Transform? parent, Vector3 scale, int countPerFrame)
-        => InstanceArgs = new DotsCircleInstanceArgs<T>(template, parent, scale, countPerFrame);
+    public void InitInstanceArgs(T? template, Transform? parent, Vector3 scale, int countPerFrame, TemplatePool<T>? pool = null)
+        => InstanceArgs = new DotsCircleInstanceArgs<T>(template, parent, scale, countPerFrame, pool);
 }

@@ -77,7 +77,7 @@ public class DotsCircleInstance<T> where T : Component
         {
             return null;
         }
-        T copy = EngineObject.Instantiate(m_Args.Template);
+        T copy = m_Args.Pool is { } pool && pool.Template == m_Args.Template ? pool.Take() : EngineObject.Instantiate(m_Args.Template);
         copy.Transform.SetParent(centerTrans, worldPositionStays: true);
         copy.Transform.Position = pos;
         copy.Transform.LocalScale = m_Args.Scale;

@@ -19,11 +19,15 @@ public readonly struct DotsCircleInstanceArgs<T> where T : Component
     /// <summary>Local scale given to every copy.</summary>
     public readonly Vector3 Scale;
 
-    public DotsCircleInstanceArgs(T? template, Transform? parent, Vector3 scale, int countPerFrame)
+    /// <summary>Where the copies come from when given: a pool of <see cref="Template"/>.</summary>
+    public readonly TemplatePool<T>? Pool;
+
+    public DotsCircleInstanceArgs(T? template, Transform? parent, Vector3 scale, int countPerFrame, TemplatePool<T>? pool = null)
     {
         CountPerFrame = Math.Max(1, countPerFrame);
         Template = template;
         Parent = parent;
         Scale = scale;
+        Pool = pool;
     }
 }

@@ -119,10 +119,17 @@ public class RoutineTimer : Behaviour
     {
         private readonly TParam m_Param = param;
 
+        // A pooled object handed out again is not the argument this callback was given, which is gone.
+        private readonly int m_ParamId = (param as EngineObject)?.InstanceId ?? 0;
+
         private Action<TParam> Elapsed { get; } = elapsed;
 
         public void Invoke()
         {
+            if (m_Param is EngineObject engineObject && engineObject.InstanceId != m_ParamId)
+            {
+                return;
+            }
             if (IsBound(Elapsed))
             {
                 Elapsed(m_Param);

@@ -192,7 +192,7 @@ public sealed class CircleArea : Behaviour
             goals.GoalColledted += OnGoalColledted;
             CircleAreaModel template = AssetTree.Singleton?.CircleAreaModelTemplate
                 ?? throw new InvalidOperationException("The registry has no area model template.");
-            mCircleAreaModel = Instantiate(template, Transform);
+            mCircleAreaModel = AssetTree.Singleton!.Pool(template).Take(Transform);
             goals.CreateGoals(Index, GetRadius());
             CreatePlatform();
             CreateIndexModel();

@@ -46,13 +46,13 @@ public sealed class CircleAreas : Behaviour
         {
             CircleArea template = AssetTree.Singleton?.CircleAreaTemplate
                 ?? throw new InvalidOperationException("The registry has no circle-area template.");
-            CircleArea area = Instantiate(template, Transform);
+            CircleArea area = AssetTree.Singleton!.Pool(template).Take(Transform);
             area.Init(Working);
             mCreatedArea = area;
             mAreas.Enqueue(area);
             if (mAreas.Count > c_MaxAreas)
             {
-                Destroy(mAreas.Dequeue().GameObject);
+                AssetTree.Singleton!.Pool(template).Return(mAreas.Dequeue());
             }
         }
         catch (Exception exception)

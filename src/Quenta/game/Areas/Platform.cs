@@ -23,7 +23,7 @@ public sealed class Platform : Behaviour
                 ?? throw new InvalidOperationException("The registry has no platform template.");
             Environment environment = Environment.Instance
                 ?? throw new InvalidOperationException("The scene has no environment root.");
-            Platform platform = Instantiate(template, environment.Transform);
+            Platform platform = AssetTree.Singleton!.Pool(template).Take(environment.Transform);
             platform.Transform.Position = goalTrans.Position;
             platform.Transform.Position -= new System.Numerics.Vector3(0f, goalRadius, 0f);
             return platform;

@@ -39,7 +39,7 @@ public sealed class ConcentricStarsGoal : Behaviour, IAnnouncingGoal
             mPolygonBG = PolygonBG.CreateBackground(cPolygonRadius, mDotCount, Transform);
             TargetCenter template = AssetTree.Singleton?.TargetCenterTemplate
                 ?? throw new InvalidOperationException("The registry has no centre marker template.");
-            mTargetCenter = Instantiate(template, Transform);
+            mTargetCenter = AssetTree.Singleton!.Pool(template).Take(Transform);
             mTargetCenter.SetScale(c_TargetCenterScale);
         }
         catch (Exception exception)

@@ -14,7 +14,7 @@ public static class ConcentricStarsSpawner
         {
             ConcentricStarsGoal template = AssetTree.Singleton?.ConcentricStarsGoalTemplate
                 ?? throw new InvalidOperationException("The registry has no concentric goal template.");
-            ConcentricStarsGoal goal = EngineObject.Instantiate(template, goalsTrans);
+            ConcentricStarsGoal goal = AssetTree.Singleton!.Pool(template).Take(goalsTrans);
             goal.Init(areaRadius);
             return goal;
         }

@@ -59,7 +59,7 @@ public sealed class MovementAiGoalSpawner
             var goals = new MovementAiGoal[corners.Length];
             for (int i = 0; i < goals.Length; i++)
             {
-                MovementAiGoal goal = EngineObject.Instantiate(template, parent);
+                MovementAiGoal goal = AssetTree.Singleton!.Pool(template).Take(parent);
                 goal.Transform.Position = corners[i];
                 if (i > 0)
                 {

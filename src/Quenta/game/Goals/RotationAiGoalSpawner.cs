@@ -142,7 +142,7 @@ public sealed class RotationAiGoalSpawner
             float radius = GameRandom.Range(maxRadius * 0.5f, maxRadius);
             Goal template = AssetTree.Singleton?.GoalTemplate
                 ?? throw new InvalidOperationException("The registry has no goal template.");
-            Goal goal = EngineObject.Instantiate(template, trans);
+            Goal goal = AssetTree.Singleton!.Pool(template).Take(trans);
             goal.Transform.LocalPosition = RandomPosWithenCircle(i, areaRadius, radius);
             goal.Init(mIndex, mCount, radius);
             createdCallback(goal);

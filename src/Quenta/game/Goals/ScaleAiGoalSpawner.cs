@@ -55,7 +55,7 @@ public sealed class ScaleAiGoalSpawner
             var goals = new ScaleAiGoal[positions.Length];
             for (int i = 0; i < goals.Length; i++)
             {
-                ScaleAiGoal goal = EngineObject.Instantiate(template, parent);
+                ScaleAiGoal goal = AssetTree.Singleton!.Pool(template).Take(parent);
                 goal.Transform.Position = positions[i];
                 goal.AreaRadius = areaRadius;
                 goal.Radius = goalRadius;

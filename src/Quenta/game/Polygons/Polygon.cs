@@ -42,6 +42,8 @@ public sealed class Polygon : Behaviour
     private readonly List<IgniteArrowFlag> mIgniteArrowFlags = new();
     private int mGoalCount = 1;
     private readonly List<IgniteArrow> mIgniteArrows = new();
+    // Each arrow's number when shot: one that went early may be out again as another polygon's arrow.
+    private readonly List<int> mIgniteArrowIds = new();
     private int mDotCount;
     private float mRadius;
     private bool mIsBroken;
@@ -68,7 +70,7 @@ public sealed class Polygon : Behaviour
         {
             Polygon template = AssetTree.Singleton?.PolygonTemplate
                 ?? throw new InvalidOperationException("The registry has no polygon template.");
-            Polygon polygon = Instantiate(template, parent);
+            Polygon polygon = AssetTree.Singleton!.Pool(template).Take(parent);
             polygon.SetDotCount(dotCount);
             polygon.SetRadius(radius);
             return polygon;
@@ -194,7 +196,7 @@ public sealed class Polygon : Behaviour
             foreach (Vector2 vertex in vertices)
             {
                 var corner = new Vector3(vertex.X, 0f, vertex.Y);
-                IgniteArrowFlag flag = Instantiate(template, Transform);
+                IgniteArrowFlag flag = AssetTree.Singleton!.Pool(template).Take(Transform);
                 flag.Transform.LocalPosition = corner;
                 float angle = Module.Vector.AngleOfDirection(Vector3.UnitX, Transform.TransformDirection(corner), Vector3.UnitZ);
                 flag.Transform.EulerAngles = new Vector3(0f, 0f, angle);
@@ -239,14 +241,16 @@ public sealed class Polygon : Behaviour
     {
         try
         {
-            foreach (IgniteArrow arrow in mIgniteArrows)
+            for (int i = 0; i < mIgniteArrows.Count; i++)
             {
-                if (IsAlive(arrow))
+                IgniteArrow arrow = mIgniteArrows[i];
+                if (IsAlive(arrow) && arrow.InstanceId == mIgniteArrowIds[i])
                 {
                     arrow.HandleDestroy();
                 }
             }
             mIgniteArrows.Clear();
+            mIgniteArrowIds.Clear();
         }
         catch (Exception exception)
         {
@@ -295,8 +299,9 @@ public sealed class Polygon : Behaviour
         }
         foreach (Vector3 corner in corners)
         {
-            IgniteArrow arrow = Instantiate(template);
+            IgniteArrow arrow = AssetTree.Singleton!.Pool(template).Take();
             mIgniteArrows.Add(arrow);
+            mIgniteArrowIds.Add(arrow.InstanceId);
             arrow.SetDirction(center, corner - center);
         }
         foreach (IgniteArrowFlag flag in mIgniteArrowFlags)

@@ -26,7 +26,7 @@ public sealed class PolygonBG : Behaviour
         {
             PolygonBG[] templates = AssetTree.Singleton?.PolygonBGTemplates
                 ?? throw new InvalidOperationException("The registry has no polygon backgrounds.");
-            PolygonBG background = Instantiate(templates[dotCount - Polygon.cMinDotCount], parent);
+            PolygonBG background = AssetTree.Singleton!.Pool(templates[dotCount - Polygon.cMinDotCount]).Take(parent);
             background.Init(radius);
             return background;
         }

@@ -26,11 +26,14 @@ public sealed class PolygonFan : Behaviour
 
     private Tween? mTweener;
     private MeshRenderer[] mMaskedMeshRenderers = [];
+    // The segments' numbers when handed over: a segment destroyed since may be out again in another outline.
+    private int[] mMaskedIds = [];
     private Action? mCompletedCallback;
 
     public void SetMasked(MeshRenderer[] renderers, Action? callback)
     {
         mMaskedMeshRenderers = renderers;
+        mMaskedIds = renderers is null ? [] : Array.ConvertAll(renderers, static renderer => renderer?.InstanceId ?? 0);
         mCompletedCallback = callback;
     }
 
@@ -39,9 +42,14 @@ public sealed class PolygonFan : Behaviour
     {
         try
         {
-            foreach (MeshRenderer renderer in mMaskedMeshRenderers)
+            for (int i = 0; i < mMaskedMeshRenderers.Length; i++)
             {
-                renderer.Material.RenderQueue = c_MaskedRenderQueue;
+                MeshRenderer renderer = mMaskedMeshRenderers[i];
+                if (renderer is not null && renderer.InstanceId != mMaskedIds[i])
+                {
+                    continue;
+                }
+                renderer!.Material.RenderQueue = c_MaskedRenderQueue;
             }
         }
         catch (Exception exception)

@@ -22,7 +22,7 @@ public sealed class PolygonMask : Behaviour
             MeshRenderer[] renderers = polygon.GetSegmentMeshRenderers();
             PolygonMask[] templates = AssetTree.Singleton?.PolygonMaskTemplates
                 ?? throw new InvalidOperationException("The registry has no polygon masks.");
-            PolygonMask mask = Instantiate(templates[dotCount - Polygon.cMinDotCount], parent);
+            PolygonMask mask = AssetTree.Singleton!.Pool(templates[dotCount - Polygon.cMinDotCount]).Take(parent);
             mask.Init(radius, renderers, completedCallback);
             return mask;
         }

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Quenta.Engine;
 using Quenta.Engine.Physics;
 using Quenta.Engine.Rendering;
@@ -71,4 +72,18 @@ public sealed class AssetTree : SingletonBehaviour<AssetTree>
 
     /// <summary>The connector's fixed sphere, rod and movable sphere, in that order.</summary>
     public Material[] ConnectorMaterials = [];
+
+    // Every shot makes an area with its goals, outlines and dozens of stars: the copies destroyed come back.
+    private readonly Dictionary<EngineObject, object> mPools = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The copies of <paramref name="template"/>: taken from here, they go back when destroyed.</summary>
+    public TemplatePool<T> Pool<T>(T template) where T : EngineObject
+    {
+        if (!mPools.TryGetValue(template, out object? pool))
+        {
+            pool = new TemplatePool<T>(template);
+            mPools.Add(template, pool);
+        }
+        return (TemplatePool<T>)pool;
+    }
 }

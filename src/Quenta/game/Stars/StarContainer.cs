@@ -46,12 +46,13 @@ public sealed class StarContainer : Behaviour
 
     private Star MakeStar()
     {
-        Star? template = AssetTree.Singleton?.StarTemplates.Random();
+        AssetTree? registry = AssetTree.Singleton;
+        Star? template = registry?.StarTemplates.Random();
         if (template is null)
         {
             throw new InvalidOperationException("No star templates are configured.");
         }
-        Star star = Instantiate(template, Transform);
+        Star star = registry!.Pool(template).Take(Transform);
         star.SetRotationAiType(NeedPhysics);
         return star;
     }

@@ -22,7 +22,8 @@ public sealed class StarRing : Behaviour
     {
         try
         {
-            Star? template = AssetTree.Singleton?.StarTemplates.Random();
+            AssetTree? registry = AssetTree.Singleton;
+            Star? template = registry?.StarTemplates.Random();
             if (template is null)
             {
                 throw new InvalidOperationException("No star templates are configured.");
@@ -31,7 +32,7 @@ public sealed class StarRing : Behaviour
             var args = new DotsCircleAndInstanceArgs<Star>();
             args.InitCreateArgs(this);
             args.InitCircleArgs(raduis, count, Vector3.UnitZ, 0f, isClockwise: false);
-            args.InitInstanceArgs(template, Transform, new Vector3(scale), c_CountPerFrame);
+            args.InitInstanceArgs(template, Transform, new Vector3(scale), c_CountPerFrame, registry!.Pool(template));
             args.CompletedCallback = OnCreateCompleted;
             DotsCircle.CreateCircle(args, ref Destroyed);
         }

@@ -61,7 +61,7 @@ public sealed class Stars : Behaviour
             float distance = GameRandom.Range(polygonRadius * c_MinDistanceRatio, polygonRadius * c_MaxDistanceRatio);
             int signX = BaseRandom.Sign();
             int signY = BaseRandom.Sign();
-            StarContainer container = Instantiate(AssetTree.Singleton!.StarContainerTemplate!, Transform);
+            StarContainer container = AssetTree.Singleton!.Pool(AssetTree.Singleton.StarContainerTemplate!).Take(Transform);
             container.NeedPhysics = true;
             container.Transform.LocalPosition = new Vector3(distance * signX, distance * signY, 0f);
             mStarContainers.Add(container);

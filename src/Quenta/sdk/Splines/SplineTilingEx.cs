@@ -29,6 +29,21 @@ public sealed class SplineTilingEx : Behaviour
 
     private static string?[] s_CurveSpaceSegmentNames = new string?[64];
 
+    // Every goal's outline bends a handful of segments: those destroyed with it are used again.
+    private static TemplatePool<GameObject>? s_SegmentPool;
+
+    // The entries of destroyed tilings: each new one sets all its fields.
+    private static readonly Stack<SegmentMesh> s_SpareSegmentMeshes = new();
+
+    static SplineTilingEx()
+    {
+        RunStatics.Register(static () =>
+        {
+            s_SegmentPool = null;
+            s_SpareSegmentMeshes.Clear();
+        });
+    }
+
     private bool m_SplineNodeListChanged;
     private readonly List<SegmentMesh> m_UsingSegmentMeshes = new();
 
@@ -112,7 +127,15 @@ public sealed class SplineTilingEx : Behaviour
         }
     }
 
-    protected override void OnDestroy() => RemoveSplineEventListener();
+    protected override void OnDestroy()
+    {
+        RemoveSplineEventListener();
+        foreach (SegmentMesh segmentMesh in m_UsingSegmentMeshes)
+        {
+            s_SpareSegmentMeshes.Push(segmentMesh);
+        }
+        m_UsingSegmentMeshes.Clear();
+    }
 
     private void OnSplineNodeListChanged(object? sender, SplineNodeListChangedEventArgs args)
     {
@@ -131,7 +154,7 @@ public sealed class SplineTilingEx : Behaviour
         SegmentMesh.s_MaterialIndex = 0;
         if (CurveSpace)
         {
-            DestroyUnusedSegmentMeshObjects(m_UsingSegmentMeshes.FindAll(static s => ObjectName(s) == c_SplineSpaceSegmentMeshName));
+            DestroyUnusedSegmentMeshObjects(static s => ObjectName(s) == c_SplineSpaceSegmentMeshName);
             IReadOnlyList<SplineCurve> curves = Spline.Curves;
             if (curves.Count > 0)
             {
@@ -144,8 +167,8 @@ public sealed class SplineTilingEx : Behaviour
         }
         else
         {
-            DestroyUnusedSegmentMeshObjects(m_UsingSegmentMeshes.FindAll(
-                static s => ObjectName(s)?.Contains(c_CurveSpaceSegmentMeshName, StringComparison.Ordinal) == true));
+            DestroyUnusedSegmentMeshObjects(
+                static s => ObjectName(s)?.Contains(c_CurveSpaceSegmentMeshName, StringComparison.Ordinal) == true);
             DestroyUnusedSameSpaceObjectsInPool(0);
             FindOrCreateSegmentMeshes();
         }
@@ -196,20 +219,30 @@ public sealed class SplineTilingEx : Behaviour
         {
             return null;
         }
-        var segmentMesh = new SegmentMesh();
-        GameObject? segmentObject = CreateSegmentObject(name, Segments.Transform);
-        if (segmentObject is null)
-        {
-            return segmentMesh;
-        }
+        SegmentMesh segmentMesh = s_SpareSegmentMeshes.Count > 0 ? s_SpareSegmentMeshes.Pop() : new SegmentMesh();
+        GameObject segmentObject = SegmentPool().Take(Segments.Transform);
+        segmentObject.Name = name;
         segmentMesh.SegmentObject = segmentObject;
         m_UsingSegmentMeshes.Add(segmentMesh);
-        segmentObject.AddComponent<MeshFilter>();
-        segmentMesh.MeshRenderer = segmentObject.AddComponent<MeshRenderer>();
-        segmentMesh.Bender = segmentObject.AddComponent<MeshBender>();
-        segmentMesh.MeshCollider = segmentObject.AddComponent<MeshCollider>();
-        segmentMesh.MeshCollider.Convex = true;
+        segmentMesh.MeshRenderer = segmentObject.GetComponent<MeshRenderer>();
+        segmentMesh.Bender = segmentObject.GetComponent<MeshBender>();
+        segmentMesh.MeshCollider = segmentObject.GetComponent<MeshCollider>();
         return segmentMesh;
+    }
+
+    /// <summary>An empty object with what a segment draws, bends and collides with, in that order.</summary>
+    private static TemplatePool<GameObject> SegmentPool()
+    {
+        if (s_SegmentPool is null)
+        {
+            GameObject template = GameObject.CreateTemplate("Segment_Mesh");
+            template.AddComponent<MeshFilter>();
+            template.AddComponent<MeshRenderer>();
+            template.AddComponent<MeshBender>();
+            template.AddComponent<MeshCollider>().Convex = true;
+            s_SegmentPool = new TemplatePool<GameObject>(template);
+        }
+        return s_SegmentPool;
     }
 
     private void SetSerializationFields(SegmentMesh? segmentMesh)
@@ -224,14 +257,16 @@ public sealed class SplineTilingEx : Behaviour
         segmentMesh.SegmentObject.IsStatic = !UpdateInPlayMode;
     }
 
-    private void DestroyUnusedSegmentMeshObjects(List<SegmentMesh> segmentMeshes)
+    /// <summary>Destroys, in list order, the live segments that match; walked in place, since every outline rebuilds.</summary>
+    private void DestroyUnusedSegmentMeshObjects(Predicate<SegmentMesh> match)
     {
-        foreach (SegmentMesh segmentMesh in segmentMeshes)
+        for (int i = 0; i < m_UsingSegmentMeshes.Count; i++)
         {
-            if (IsAlive(segmentMesh.SegmentObject))
+            SegmentMesh segmentMesh = m_UsingSegmentMeshes[i];
+            if (match(segmentMesh) && IsAlive(segmentMesh.SegmentObject))
             {
                 DestroySegmentMeshObject(segmentMesh.SegmentObject);
-                m_UsingSegmentMeshes.Remove(segmentMesh);
+                m_UsingSegmentMeshes.RemoveAt(i--);
             }
         }
     }

@@ -92,6 +92,33 @@ public sealed class CircleAreaSceneTests
         Assert.NotEmpty(Drawn(areas.Working!));
     }
 
+    [Fact]
+    public void AFadingAreaLeavesAGoalItLostToThePoolAlone()
+    {
+        using HeadlessHost host = StartAreas();
+        host.StepFrames(30);
+        CircleArea first = CircleAreas.Instance!.Working!;
+        host.Script.Tap(Button(AreasScene.NextButtonName));
+        // The fade has taken the area's renderers and is under way.
+        host.StepFrames(25);
+        AssetTree tree = AssetTree.Singleton!;
+        TemplatePool<Goal> pool = tree.Pool(tree.GoalTemplate!);
+        Goal lost = first.GetComponentInChildren<Goal>()!;
+        pool.Return(lost);
+        host.Step();
+        Goal again = pool.Take();
+        // Its outline reuses the parts the lost goal gave back.
+        again.Init(0, 1, 1f);
+        host.StepFrames(3);
+        List<Quenta.Engine.Rendering.Renderer> drawn = again.GetComponentsInChildren<Quenta.Engine.Rendering.Renderer>()
+            .Where(renderer => renderer.Enabled).ToList();
+        host.StepFrames(60);
+
+        Assert.Same(lost, again);
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, renderer => Assert.True(renderer.Enabled));
+    }
+
     private static bool IsNumber(CircleArea area, Quenta.Engine.Rendering.Renderer renderer)
     {
         for (Transform? at = renderer.Transform; at is not null; at = at.Parent)

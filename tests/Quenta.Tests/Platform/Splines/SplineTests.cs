@@ -124,6 +124,28 @@ public sealed class SplineTests
         Assert.Throws<InvalidOperationException>(() => NewSpline().GetSampleAtDistance(0f));
     }
 
+    [Fact]
+    public void ANewSplineBuiltFromADestroyedOnesCurvesMeasuresAsAFreshOne()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Spline gone = Straight(0f, 2f, 5f);
+        var old = new List<SplineCurve>(gone.Curves);
+        EngineObject.Destroy(gone.GameObject);
+        host.Step();
+
+        Spline reused = Straight(0f, 2f, 3f);
+        Spline fresh = Straight(0f, 2f, 3f);
+
+        Assert.Empty(gone.Curves);
+        Assert.All(reused.Curves, curve => Assert.Contains(curve, old));
+        Assert.DoesNotContain(fresh.Curves[0], old);
+        Assert.Equal(fresh.Length, reused.Length);
+        for (float distance = 0f; distance <= 3f; distance += 0.25f)
+        {
+            Assert.Equal(fresh.GetSampleAtDistance(distance), reused.GetSampleAtDistance(distance));
+        }
+    }
+
     /// <summary>A spline of straight curves through points on the Z axis.</summary>
     internal static Spline Straight(params float[] zs)
     {
