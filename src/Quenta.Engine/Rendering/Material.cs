@@ -26,6 +26,35 @@ public sealed class Material : EngineObject
     {
         ArgumentNullException.ThrowIfNull(source);
         m_Name = source.m_Name;
+        CopySettings(source);
+    }
+
+    /// <summary>
+    /// Makes a material nobody holds any more into what <c>new Material(source)</c> (or <c>new Material()</c>
+    /// for none) would be now, with the creation number such a new one would get, so a holder that kept
+    /// the old number sees it gone.
+    /// </summary>
+    internal void RenewAs(Material? source)
+    {
+        RenewInstanceId();
+        if (source is null)
+        {
+            m_Name = "Material";
+            m_RenderQueue = null;
+            Color = Color.White;
+            MainTexture = null;
+            TextureOffset = Vector2.Zero;
+            TextureScale = Vector2.One;
+            Kind = default;
+            Lit = false;
+            return;
+        }
+        m_Name = source.m_Name;
+        CopySettings(source);
+    }
+
+    private void CopySettings(Material source)
+    {
         m_RenderQueue = source.m_RenderQueue;
         Color = source.Color;
         MainTexture = source.MainTexture;
@@ -34,6 +63,9 @@ public sealed class Material : EngineObject
         Kind = source.Kind;
         Lit = source.Lit;
     }
+
+    /// <summary>Drawn by a renderer copied from its maker, so the maker never hands it on for reuse.</summary>
+    internal bool IsLent { get; set; }
 
     public override string Name
     {

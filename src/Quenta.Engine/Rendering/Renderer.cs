@@ -12,6 +12,9 @@ public abstract class Renderer : Behaviour
 {
     private static readonly List<Renderer> s_Active = new();
 
+    // Copies destroyed renderers made of their material, for the next first read.
+    private static readonly Stack<Material> s_SpareCopies = new();
+
     [Configured]
     private Material? m_SharedMaterial;
 
@@ -23,6 +26,9 @@ public abstract class Renderer : Behaviour
     private int m_SortingOrder;
 
     private bool m_OwnsMaterial;
+
+    // The own material is a copy this renderer made, which nothing outside it handed in.
+    private bool m_MadeOwnCopy;
     private int m_ActiveIndex = -1;
 
     static Renderer()
@@ -34,6 +40,7 @@ public abstract class Renderer : Behaviour
                 renderer.m_ActiveIndex = -1;
             }
             s_Active.Clear();
+            s_SpareCopies.Clear();
         });
     }
 
@@ -49,6 +56,7 @@ public abstract class Renderer : Behaviour
             m_SharedMaterial = value;
             m_OwnMaterial = null;
             m_OwnsMaterial = false;
+            m_MadeOwnCopy = false;
         }
     }
 
@@ -64,8 +72,17 @@ public abstract class Renderer : Behaviour
             if (!m_OwnsMaterial || m_OwnMaterial is null)
             {
                 Material? source = m_OwnMaterial ?? m_SharedMaterial;
-                m_OwnMaterial = source is null ? new Material() : new Material(source);
+                if (s_SpareCopies.TryPop(out Material? spare))
+                {
+                    spare.RenewAs(source);
+                    m_OwnMaterial = spare;
+                }
+                else
+                {
+                    m_OwnMaterial = source is null ? new Material() : new Material(source);
+                }
                 m_OwnsMaterial = true;
+                m_MadeOwnCopy = true;
             }
             return m_OwnMaterial;
         }
@@ -74,6 +91,7 @@ public abstract class Renderer : Behaviour
             ArgumentNullException.ThrowIfNull(value);
             m_OwnMaterial = value;
             m_OwnsMaterial = true;
+            m_MadeOwnCopy = false;
         }
     }
 
@@ -92,8 +110,26 @@ public abstract class Renderer : Behaviour
 
     public bool IsVisible => Enabled && GameObject.ActiveInHierarchy;
 
+    // A copy of its own goes to the next renderer that reads its material; one handed in stays its giver's.
+    // Holders of the old copy (tweens) keep its number, which the next life does not share.
+    private protected override void OnDestroyed()
+    {
+        if (m_MadeOwnCopy && m_OwnMaterial is not null && !m_OwnMaterial.IsLent)
+        {
+            s_SpareCopies.Push(m_OwnMaterial);
+            m_OwnMaterial = null;
+            m_OwnsMaterial = false;
+            m_MadeOwnCopy = false;
+        }
+    }
+
     protected sealed override void OnEnable()
     {
+        if (!m_OwnsMaterial && m_OwnMaterial is not null)
+        {
+            // A copy of a renderer that had made its own material draws that one until it reads its own.
+            m_OwnMaterial.IsLent = true;
+        }
         if (m_ActiveIndex < 0)
         {
             m_ActiveIndex = s_Active.Count;
