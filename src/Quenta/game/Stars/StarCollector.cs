@@ -26,6 +26,9 @@ public sealed class StarCollector : Behaviour
         RunStatics.Register(static () => Instance = null);
     }
 
+    // Landed stars waiting to go, oldest first: each waits the same delay, so every due call takes the oldest.
+    private readonly Queue<(GameObject Star, int Id)> mLanded = new();
+
     public static StarCollector? Instance { get; private set; }
 
     /// <summary>Shrinks and flies one star here, starting <paramref name="index"/> × <see cref="c_DelayStep"/> s from now.</summary>
@@ -60,7 +63,9 @@ public sealed class StarCollector : Behaviour
         try
         {
             Score.Singleton.Value += 1;
-            RoutineTimer.Create(c_DestroyDelay, static gObj => Destroy(gObj), collectionTrans.GameObject);
+            GameObject star = collectionTrans.GameObject;
+            mLanded.Enqueue((star, star.InstanceId));
+            Invoke(nameof(DestroyOldestLanded), c_DestroyDelay);
             if (index % c_HapticStep == 0)
             {
                 HapticFeedback.Play(HapticPattern.LightImpact);
@@ -74,9 +79,24 @@ public sealed class StarCollector : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    private void DestroyOldestLanded()
+    {
+        (GameObject star, int id) = mLanded.Dequeue();
+        // A star handed out again since it landed is another star now.
+        if (star.InstanceId == id)
+        {
+            Destroy(star);
+        }
+    }
+
     protected override void OnDestroy()
     {
         Transform.KillTweens();
+        // The calls go with this object; the stars still waiting go with it.
+        while (mLanded.Count > 0)
+        {
+            DestroyOldestLanded();
+        }
         if (Instance == this)
         {
             Instance = null;

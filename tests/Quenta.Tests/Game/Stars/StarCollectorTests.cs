@@ -116,6 +116,27 @@ public sealed class StarCollectorTests
     }
 
     [Fact]
+    public void LandedStarsWaitATenthOfASecondAndGoWithTheCollectorIfItGoesFirst()
+    {
+        using var host = GameStage.Start(out StarCollector collector);
+        Transform[] stars = Loose(3);
+        for (int i = 0; i < stars.Length; i++)
+        {
+            collector.Collect(i, stars[i]);
+        }
+        host.RunUntil(() => Score.Singleton.Value == 1, maxFrames: 180);
+        double landedAt = Time.GameTimeAsDouble;
+        host.RunUntil(() => !EngineObject.IsAlive(stars[0]), maxFrames: 30);
+        Assert.InRange(Time.GameTimeAsDouble - landedAt, 0.1 - 1e-4, 0.1 + c_Frame);
+
+        host.RunUntil(() => Score.Singleton.Value == 3, maxFrames: 60);
+        EngineObject.Destroy(collector.GameObject);
+        host.Step();
+
+        Assert.All(stars, static star => Assert.False(EngineObject.IsAlive(star)));
+    }
+
+    [Fact]
     public void ANegativeIndexSendsNothingAndScoresNothing()
     {
         using var host = GameStage.Start(out StarCollector collector);
