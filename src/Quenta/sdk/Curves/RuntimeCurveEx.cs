@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Quenta.Engine;
+using Quenta.Platform.Curves;
 
 namespace Quenta.SDK;
 
@@ -8,6 +9,14 @@ namespace Quenta.SDK;
 public static class RuntimeCurveEx
 {
     private const string c_ObjectName = "RuntimeCurve";
+
+    // Flights come by the dozen per shot; a landed one goes back here when it destroys itself.
+    private static TemplatePool<RuntimeCurve>? s_Pool;
+
+    static RuntimeCurveEx()
+    {
+        RunStatics.Register(static () => s_Pool = null);
+    }
 
     /// <summary>
     /// Flies to a fixed world position; nothing for a missing transform or a negative or NaN duration,
@@ -52,12 +61,8 @@ public static class RuntimeCurveEx
         {
             return null;
         }
-        var gameObject = new GameObject(c_ObjectName);
-        gameObject.SetActive(false);
-        Transform transform = gameObject.Transform;
-        transform.SetParent(movingTrans.Parent, worldPositionStays: false);
-        transform.SetLocalPositionAndRotation(movingTrans.LocalPosition, movingTrans.LocalRotation);
-        RuntimeCurve curve = gameObject.AddComponent<RuntimeCurve>();
+        RuntimeCurve curve = Pool().Take(movingTrans.Parent);
+        curve.Transform.SetLocalPositionAndRotation(movingTrans.LocalPosition, movingTrans.LocalRotation);
         curve.MovingTrans = movingTrans;
         if (duration > 0f)
         {
@@ -72,5 +77,20 @@ public static class RuntimeCurveEx
             curve.Completed += completedEventHandler;
         }
         return curve;
+    }
+
+    /// <summary>Inactive copies with the curve and its measure the flight would add on waking, in that order.</summary>
+    private static TemplatePool<RuntimeCurve> Pool()
+    {
+        if (s_Pool is null)
+        {
+            GameObject template = GameObject.CreateTemplate(c_ObjectName);
+            template.SetActive(false);
+            RuntimeCurve curve = template.AddComponent<RuntimeCurve>();
+            template.AddComponent<Curve>();
+            template.AddComponent<CurveMath>();
+            s_Pool = new TemplatePool<RuntimeCurve>(curve);
+        }
+        return s_Pool;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
@@ -152,5 +153,75 @@ public sealed class RuntimeCurveTests
         host.RunUntil(() => completedAt >= 0f);
 
         Assert.InRange(completedAt, 0.25f, 0.25f + 3f / 60f);
+    }
+
+    [Fact]
+    public void ALandedFlightIsTheNextFlightAndFliesItLikeANewOne()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Transform parent = new GameObject("parent").Transform;
+        int firstDone = 0, secondDone = 0;
+
+        (RuntimeCurve Flight, List<Vector3> Path) Fly(System.Action done)
+        {
+            Transform star = new GameObject("star").Transform;
+            star.SetParent(parent, worldPositionStays: false);
+            star.LocalPosition = new Vector3(1f, 2f, 0f);
+            GameRandom.InitState(11);
+            star.CurveTo(new Vector3(5f, 5f, 5f), 0.51f, null, done);
+            RuntimeCurve flight = Assert.Single(parent.GetComponentsInChildren<RuntimeCurve>());
+            var path = new List<Vector3>();
+            for (int i = 0; i < 45; i++)
+            {
+                host.Step();
+                path.Add(star.Position);
+            }
+            Assert.False(EngineObject.IsAlive(flight));
+            return (flight, path);
+        }
+
+        (RuntimeCurve first, List<Vector3> firstPath) = Fly(() => firstDone++);
+        var before = new GameObject("before");
+        (RuntimeCurve second, List<Vector3> secondPath) = Fly(() => secondDone++);
+
+        Assert.Same(first, second);
+        Assert.True(second.InstanceId > before.InstanceId);
+        // The same path; only the clock's rounding differs at a later start.
+        Assert.Equal(firstPath.Count, secondPath.Count);
+        for (int i = 0; i < firstPath.Count; i++)
+        {
+            VectorAssert.Near(firstPath[i], secondPath[i], 1e-4f);
+        }
+        // The first flight's handler went with its first life.
+        Assert.Equal((1, 1), (firstDone, secondDone));
+    }
+
+    [Fact]
+    public void AFlightsMeasuredCurveComesBackFromItsPoolAsAFreshOne()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        GameObject template = GameObject.CreateTemplate("RuntimeCurve");
+        template.SetActive(false);
+        template.AddComponent<RuntimeCurve>();
+        template.AddComponent<Curve>();
+        template.AddComponent<CurveMath>();
+        var pool = new TemplatePool<GameObject>(template);
+        GameObject used = pool.Take();
+        used.SetActive(true);
+        host.Step();
+        Curve curve = used.GetComponent<Curve>()!;
+        curve.AddPoint(Vector3.Zero, CurveHandleMode.IndependentBezier);
+        curve.AddPoint(new Vector3(3f, 1f, 2f), CurveHandleMode.IndependentBezier);
+        curve.GetPoint(1).FirstHandle = new Vector3(1f, 4f, 0f);
+        Assert.True(used.GetComponent<CurveMath>()!.SectionCount > 0);
+        host.StepFrames(2);
+        pool.Return(used);
+        host.Step();
+
+        GameObject fresh = new TemplatePool<GameObject>(template).Take();
+        GameObject reused = pool.Take();
+
+        Assert.Same(used, reused);
+        Quenta.Tests.Engine.ObjectGraphs.AssertSame(fresh, reused);
     }
 }
