@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -14,6 +15,10 @@ namespace Quenta.Engine.Runtime;
 /// </summary>
 internal sealed class ObjectCloner
 {
+    // One maker per list type: making a list by reflection with its size boxes the size and builds lookup arrays.
+    private static readonly ConcurrentDictionary<Type, Func<int, IList>> s_ListMakers = new();
+    private static readonly MethodInfo sr_ListMaker = typeof(ObjectCloner).GetMethod(nameof(ListMaker), BindingFlags.Static | BindingFlags.NonPublic)!;
+
     private readonly Dictionary<EngineObject, EngineObject> m_Map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Source, Component Copy)> m_Components = new();
     private readonly List<EngineObject> m_Recorded = new();
@@ -174,10 +179,11 @@ internal sealed class ObjectCloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-            foreach (object? item in source)
+            IList copy = s_ListMakers.GetOrAdd(type, static listType
+                => (Func<int, IList>)sr_ListMaker.MakeGenericMethod(listType.GetGenericArguments()[0]).Invoke(null, null)!)(source.Count);
+            for (int i = 0; i < source.Count; i++)
             {
-                copy.Add(CloneValue(item));
+                copy.Add(CloneValue(source[i]));
             }
             return copy;
         }
@@ -190,4 +196,6 @@ internal sealed class ObjectCloner
         CopyFields(value, clone);
         return clone;
     }
+
+    private static Func<int, IList> ListMaker<TItem>() => static count => new List<TItem>(count);
 }
