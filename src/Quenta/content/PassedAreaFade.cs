@@ -22,6 +22,8 @@ public sealed class PassedAreaFade : Behaviour
     private readonly List<float> m_StartAlphas = new();
     // Each renderer's number when collected: one destroyed since may be drawing in another area by now.
     private readonly List<int> m_RendererIds = new();
+    // Filled by each search instead of a new list per search.
+    private readonly List<Renderer> m_Found = new();
     private CircleArea? m_Area;
     private float m_StartTime = -1f;
     private bool m_Collected;
@@ -114,20 +116,26 @@ public sealed class PassedAreaFade : Behaviour
         }
         m_NumberShown = shown;
         m_NumberParts = parts;
-        foreach (Renderer renderer in number.GameObject.GetComponentsInChildren<Renderer>())
+        number.GameObject.GetComponentsInChildren(m_Found);
+        foreach (Renderer renderer in m_Found)
         {
             renderer.Enabled = shown;
         }
+        m_Found.Clear();
     }
 
     private void CollectRenderers()
     {
-        Add(GameObject.GetComponentsInChildren<Renderer>());
+        GameObject.GetComponentsInChildren(m_Found);
+        Add(m_Found);
         Quenta.Game.Platform? platform = m_Area!.BottomPlatform;
         if (IsAlive(platform))
         {
-            Add(platform.GameObject.GetComponentsInChildren<Renderer>());
+            m_Found.Clear();
+            platform.GameObject.GetComponentsInChildren(m_Found);
+            Add(m_Found);
         }
+        m_Found.Clear();
     }
 
     private void Add(List<Renderer> renderers)
