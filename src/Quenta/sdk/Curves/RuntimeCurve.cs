@@ -32,7 +32,6 @@ public sealed class RuntimeCurve : Behaviour
     private Transform? m_TargetTransform;
     private Vector3 m_TargetPosition;
     private bool m_HasTargetPosition;
-    private Action? m_OnCompleted;
 
     [Configured]
     private float m_Duration = 1.5f;
@@ -92,20 +91,8 @@ public sealed class RuntimeCurve : Behaviour
 
     protected override void LateUpdate() => UpdateContorl();
 
-    protected override void OnDestroy()
-    {
-        if (m_OnCompleted is not null)
-        {
-            Completed -= m_OnCompleted;
-        }
-    }
-
     private void InitMembers()
     {
-        // Subscribed after the handlers given at creation, so the destruction is scheduled last.
-        // The same delegate comes off again at the end, so taking it off binds no new one.
-        m_OnCompleted ??= OnCompleted;
-        Completed += m_OnCompleted;
         m_Curve = GetComponent<Curve>();
         m_Math = GetComponent<CurveMath>();
         Reset();
@@ -160,6 +147,8 @@ public sealed class RuntimeCurve : Behaviour
             // One point left: later frames do nothing.
             m_Curve.DeletePoint(0);
             Completed?.Invoke();
+            // After the handlers, as a handler subscribed last would be; one that throws keeps the object, as then.
+            OnCompleted();
             return;
         }
         float t = elapsed / m_Duration;
