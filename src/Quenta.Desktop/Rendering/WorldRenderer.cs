@@ -226,11 +226,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
+            if (renderer is not MeshRenderer meshRenderer)
+            {
+                m_Visible.Add(new VisibleRenderer(renderer, material, renderer.Bounds, false, default, false));
+                continue;
+            }
+            // The matrix is read once for the box; the mesh once for everything that depends on it.
+            Engine.Rendering.Mesh? mesh = meshRenderer.Mesh;
+            Matrix4x4 world = meshRenderer.LocalToWorldMatrix;
+            Bounds bounds = mesh is null ? new Bounds(new Vector3(world.M41, world.M42, world.M43), Vector3.Zero)
+                : mesh.Bounds.Transformed(world);
             Matrix4x4 local = default;
-            bool still = MergesStaticPieces && renderer is MeshRenderer batchable && MeshBatches.CanBatch(batchable, material)
-                && m_Batches.IsStill(batchable, material, out local);
-            bool alone = renderer is MeshRenderer single && !CanGather(single.Mesh, material);
-            m_Visible.Add(new VisibleRenderer(renderer, material, renderer.Bounds, still, local, alone));
+            bool still = MergesStaticPieces && MeshBatches.CanBatch(meshRenderer, mesh, material)
+                && m_Batches.IsStill(meshRenderer, mesh!, material, out local);
+            bool alone = !CanGather(mesh, material);
+            m_Visible.Add(new VisibleRenderer(renderer, material, bounds, still, local, alone));
         }
     }
 
