@@ -75,6 +75,9 @@ internal sealed class MeshBatches : IDisposable
         return m_Frame - seen.StillSince >= c_StillFrames;
     }
 
+    /// <summary>The place under its parent <see cref="IsStill"/> found for the renderer this frame.</summary>
+    public static Matrix4x4 LocalOf(MeshRenderer renderer) => renderer.Drawn.Local;
+
     /// <summary>Adds a still renderer to its batch for this camera's frame.</summary>
     public void Add(Camera camera, MeshRenderer renderer, Material material, in Matrix4x4 local, Bounds bounds)
     {
