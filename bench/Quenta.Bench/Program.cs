@@ -356,14 +356,18 @@ internal static class Program
     // A window opened as the game opens its own, cleared once and shown: the floor for the start-up.
     private static void BareFirstFrame()
     {
+        StartupPhases.Mark("main");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, GameWindow.Title);
+        StartupPhases.Mark("window open");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
+        StartupPhases.Mark("shown");
         Console.WriteLine(c_FirstFrameLine);
         Console.Out.Flush();
+        StartupPhases.Report();
         Raylib.CloseWindow();
     }
 
@@ -377,33 +381,39 @@ internal static class Program
 
     // From starting the process to its first frame on screen, the median of a few runs of each, taken in turn.
     // The game's starts share one data folder, as a player's do: the first finds it empty, the others as it was left.
+    // Each start also reports its phases (what ran up to each mark on the main thread, or on the run's start aside).
     private static void Startup(string data)
     {
         string gameData = Path.Combine(data, "startup");
         Directory.CreateDirectory(gameData);
         var bare = new double[c_StartupRuns];
         var game = new double[c_StartupRuns];
+        var barePhases = new PhaseTimes();
+        var gamePhases = new PhaseTimes();
         for (int i = 0; i < c_StartupRuns; i++)
         {
-            bare[i] = TimeToFirstFrame(c_BareFirstFrameOption);
-            game[i] = TimeToFirstFrame(c_GameFirstFrameOption, gameData);
+            bare[i] = TimeToFirstFrame(barePhases, c_BareFirstFrameOption);
+            game[i] = TimeToFirstFrame(gamePhases, c_GameFirstFrameOption, gameData);
         }
         Array.Sort(bare);
         Array.Sort(game);
         double bareMedian = bare[c_StartupRuns / 2], gameMedian = game[c_StartupRuns / 2];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"startup   bare window={bareMedian:F0} ms game={gameMedian:F0} ms (median of {c_StartupRuns})"));
+        Console.WriteLine("startup   bare phases (median ms): " + barePhases.Medians());
+        Console.WriteLine("startup   game phases (median ms): " + gamePhases.Medians());
         Console.WriteLine(Target.AtMost("start-up / bare window", gameMedian / bareMedian, 1.3, "x"));
     }
 
-    private static double TimeToFirstFrame(params string[] args)
+    private static double TimeToFirstFrame(PhaseTimes phases, params string[] args)
     {
         ProcessStartInfo start = Child(args);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         long begun = Stopwatch.GetTimestamp();
+        start.Environment[StartupPhases.VariableName] = begun.ToString(CultureInfo.InvariantCulture);
         using Process child = Process.Start(start)!;
-        child.ErrorDataReceived += static (_, _) => { };
+        child.ErrorDataReceived += (_, e) => phases.Read(e.Data);
         child.BeginErrorReadLine();
         string? line;
         while ((line = child.StandardOutput.ReadLine()) is not null && line != c_FirstFrameLine)

@@ -2,8 +2,10 @@ using System;
 using System.Reflection;
 using System.Runtime;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Threading;
+using System.Threading.Tasks;
 using Quenta.Content;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
@@ -13,10 +15,11 @@ namespace Quenta.Desktop;
 
 /// <summary>
 /// Gets the start's own work done on spare cores while the window opens, which keeps the main thread
-/// busy in the window library for a good part of the start: the digits' shapes are worked out and the
-/// load-time initialisers found. Code compiled ahead of time needs nothing more (compiling threads would
-/// only slow the window's opening); plain IL is compiled here so that the first scene runs compiled code
-/// instead of compiling as it goes. Once a process: a later window finds it all done.
+/// busy in the window library for a good part of the start. Code compiled ahead of time needs nothing
+/// more than the compile list (the run itself is built on a spare core meanwhile, and more threads only
+/// slowed the window's opening); plain IL is compiled here, with the digits' shapes worked out and the
+/// load-time initialisers found, so that the first scene runs compiled code instead of compiling as it
+/// goes. Once a process: a later window finds it all done.
 /// </summary>
 internal static class JitWarmer
 {
@@ -35,7 +38,8 @@ internal static class JitWarmer
     /// <summary>Returns at once: even starting the threads happens off the caller's thread.</summary>
     public static void Start()
     {
-        if (Interlocked.Exchange(ref s_Started, 1) == 0)
+        bool compiledAhead = AppContext.TryGetSwitch(CompiledAheadSwitch, out bool set) && set;
+        if (!compiledAhead && Interlocked.Exchange(ref s_Started, 1) == 0)
         {
             Spare(WarmAll);
         }
@@ -59,24 +63,36 @@ internal static class JitWarmer
     }
 
     /// <summary>
-    /// Loads and runs the JSON reader once on a spare core while the command line is read: the window's
-    /// placement is read with it just before the window opens, where its first use cost 10-15 ms.
+    /// Runs once, on a spare core while the command line is read, what the window's start then meets for
+    /// the first time: the JSON reader (the window's placement is read with it just before the window
+    /// opens, where its first use cost 10-15 ms), the console's streams, its signal handling (which the
+    /// stop request sets up once the options are read) and the task machinery the faces load with.
     /// </summary>
-    public static void LoadJsonReader()
+    public static void WarmEarly()
         => Spare(static () =>
         {
-            using JsonDocument document = JsonDocument.Parse("{\"x\":0}"u8.ToArray());
-            document.RootElement.GetProperty("x").GetInt32();
+            using (JsonDocument document = JsonDocument.Parse("{\"x\":0}"u8.ToArray()))
+            {
+                document.RootElement.GetProperty("x").GetInt32();
+            }
+            _ = Console.Out;
+            _ = Console.Error;
+            // Handlers that cancel nothing: a signal meanwhile ends the process as it would without them.
+            ConsoleCancelEventHandler none = static (_, _) => { };
+            Console.CancelKeyPress += none;
+            Console.CancelKeyPress -= none;
+            if (!OperatingSystem.IsWindows())
+            {
+                PosixSignalRegistration.Create(PosixSignal.SIGTERM, static _ => { }).Dispose();
+            }
+            Task started = Task.Factory.StartNew(static () => { }, default, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            Task.WhenAll(started, started).ContinueWith(static _ => { }, TaskContinuationOptions.ExecuteSynchronously).Wait();
         });
 
     private static void WarmAll()
     {
         DigitMeshes.Prepare();
         LoadTimeInitializers.Prepare([GameContent.Assembly]);
-        if (AppContext.TryGetSwitch(CompiledAheadSwitch, out bool compiledAhead) && compiledAhead)
-        {
-            return;
-        }
         // One thread per assembly, each in the order the first scene's build reaches them.
         Assembly[] assemblies = [typeof(GameObject).Assembly, typeof(TweenRunner).Assembly, GameContent.Assembly, typeof(JitWarmer).Assembly];
         for (int i = 1; i < assemblies.Length; i++)

@@ -11,10 +11,12 @@ internal static class Program
     /// <summary>The whole run as the executable does it; <paramref name="firstFrameShown"/> hears the window's first frame on screen.</summary>
     internal static int Run(string[] args, Action? firstFrameShown)
     {
-        // The saved window placement is read before the window opens; its reader loads meanwhile.
-        JitWarmer.LoadJsonReader();
+        StartupPhases.Mark("main");
+        // What the window's start meets first (its placement's reader, the console, tasks) loads meanwhile.
+        JitWarmer.WarmEarly();
         CrashReport.Install();
         ParseResult parsed = CommandLine.Parse(args);
+        StartupPhases.Mark("options");
         if (CommandLine.AnswersItself(parsed))
         {
             return parsed.Invoke();
@@ -31,6 +33,7 @@ internal static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        StartupPhases.Mark("folder lock");
         CrashReport.UseDataFolder(held.Folder);
         options = options with { DataDirectory = held.Folder };
         if (options.Headless)

@@ -10,14 +10,16 @@ namespace Quenta.Desktop;
 
 /// <summary>
 /// Routes raylib's own messages (warnings and errors only) to the engine log. While the window opens
-/// they are held back, because a failed open is reported in one line of our own instead. Messages may
-/// come from any thread (the fonts are read on spare cores while the window opens).
+/// its messages are held back, because a failed open is reported in one line of our own instead. Messages
+/// may come from any thread (the fonts are read and the run's sound opened on spare cores meanwhile); only
+/// the opening thread's are the window's.
 /// </summary>
 internal static unsafe class RaylibLog
 {
     private static readonly List<string> s_Held = new();
     private static readonly Lock s_Lock = new();
     private static bool s_Opening;
+    private static int s_OpeningThread;
 
     public static void Install()
     {
@@ -31,6 +33,7 @@ internal static unsafe class RaylibLog
         lock (s_Lock)
         {
             s_Opening = true;
+            s_OpeningThread = Environment.CurrentManagedThreadId;
             s_Held.Clear();
         }
     }
@@ -62,7 +65,7 @@ internal static unsafe class RaylibLog
         bool held;
         lock (s_Lock)
         {
-            held = s_Opening;
+            held = s_Opening && Environment.CurrentManagedThreadId == s_OpeningThread;
             if (held)
             {
                 s_Held.Add(message);

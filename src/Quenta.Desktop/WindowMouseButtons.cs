@@ -19,11 +19,16 @@ internal static unsafe class WindowMouseButtons
     private const int c_ButtonCount = 8;
 
     private static readonly int[] s_Presses = new int[c_ButtonCount];
+    // Reading the library's symbols takes a few milliseconds, so it is done on a spare core while the window opens.
+    private static readonly Lazy<nint> s_SetCallback = new(static () => FindHiddenFunction("glfwSetMouseButtonCallback"));
     private static delegate* unmanaged<nint, int, int, int, void> s_Previous;
     private static bool s_Hooked;
 
     /// <summary>Whether presses come from the window system's events.</summary>
     public static bool Hooked => s_Hooked;
+
+    /// <summary>Finds the window layer's callback setter, before the window is open; <see cref="TryHook"/> then only installs.</summary>
+    public static void FindCallback() => _ = s_SetCallback.Value;
 
     /// <summary>Installs the hook on the open window; false (and nothing changed) where it cannot.</summary>
     public static bool TryHook()
@@ -32,7 +37,7 @@ internal static unsafe class WindowMouseButtons
         {
             return true;
         }
-        nint setCallback = FindHiddenFunction("glfwSetMouseButtonCallback");
+        nint setCallback = s_SetCallback.Value;
         nint window = (nint)Raylib.GetWindowHandle();
         if (setCallback == 0 || window == 0)
         {

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Numerics;
+using System.Threading;
 using System.Threading.Tasks;
 using Quenta.Business.Ads;
 using Quenta.Desktop.Ads;
@@ -12,6 +13,7 @@ using Quenta.Engine;
 using Quenta.Engine.Audio;
 using Quenta.Engine.Hosting;
 using Quenta.Engine.Rendering;
+using Quenta.Engine.UI;
 using Quenta.Essential;
 using Quenta.Game;
 using Raylib_cs;
@@ -89,10 +91,16 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
     {
         string dataFolder = DataFolder.Resolve(options.DataDirectory);
         WindowPlacement? placement = options.SizeGiven ? null : WindowPlacement.Load(dataFolder, Console.Error);
-        // Not before: the warm-up's threads would slow the main thread's own first steps.
-        JitWarmer.Start();
-        Task<FontLibrary> fonts = FontLibrary.StartLoading(dataFolder);
+        if (!GameWindow.DisplayAvailable())
+        {
+            GameWindow.ExitWithoutWindow();
+        }
+        // From here raylib's messages reach the log: the run's sound opens while the window does.
+        RaylibLog.Install();
+        Task<(GameHost Host, FontLibrary Fonts)> started = StartHostAside(dataFolder);
+        StartupPhases.Mark("before window");
         GameWindow.Open(placement?.Width ?? options.Width, placement?.Height ?? options.Height, settings);
+        StartupPhases.Mark("window open");
         // A position from a screen that is gone (or smaller now) would open the window out of sight.
         int monitor = Raylib.GetCurrentMonitor();
         if (placement is WindowPlacement place && place.X >= 0 && place.Y >= 0
@@ -106,33 +114,79 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
             Debug.LogOnce("WindowRunner.MouseEvents", LogLevel.Warning,
                 "The window's button events cannot be hooked here; a click shorter than a frame may be missed.");
         }
+        (m_Host, FontLibrary fonts) = started.GetAwaiter().GetResult();
+        m_Host.MoveToCurrentThread();
+        StartupPhases.Mark("host ready");
+        m_Renderer = new FrameRenderer(fonts) { ConsentDialog = m_ConsentDialog };
+        RunLogs.AfterStart(options, Console.Out);
+        m_AdInspector = new AdInspectorOverlay(AdInspector.Attach());
+        ScreenCapture.Provider = m_Renderer;
+        FollowWindow(m_Host);
+    }
+
+    /// <summary>
+    /// Builds and starts the host on a thread of its own while this one opens the window: nothing in a
+    /// run's start draws, and the window's opening keeps this thread in the window library for most of
+    /// the start. The faces the first scene lays out with are loaded from there too; both are handed to
+    /// the window's thread once the window is open.
+    /// </summary>
+    private Task<(GameHost Host, FontLibrary Fonts)> StartHostAside(string? dataFolder)
+    {
+        var started = new TaskCompletionSource<(GameHost, FontLibrary)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                JitWarmer.Start();
+                Task<FontLibrary> loading = FontLibrary.StartLoading(dataFolder);
+                WindowMouseButtons.FindCallback();
+                FontLibrary fonts = loading.GetAwaiter().GetResult();
+                StartupPhases.Mark("fonts");
+                GameHost host = StartHost(fonts);
+                StartupPhases.Mark("host started");
+                started.SetResult((host, fonts));
+            }
+            catch (Exception exception)
+            {
+                started.SetException(exception);
+            }
+            finally
+            {
+                // The run's context goes with the run to the window's thread.
+                SynchronizationContext.SetSynchronizationContext(null);
+            }
+        })
+        { IsBackground = true, Name = "Run start" };
+        thread.Start();
+        return started.Task;
+    }
+
+    private GameHost StartHost(FontLibrary fonts)
+    {
         // Before the first scene is built, so its labels lay out with the real font.
-        m_Renderer = new FrameRenderer(fonts.GetAwaiter().GetResult()) { ConsentDialog = m_ConsentDialog };
-        m_Host = new GameHost(DesktopHostOptions.From(options));
-        m_Host.AddFrameStep(FramePhase.Input, FeedDevices);
-        m_Host.AddFrameStep(FramePhase.Input, ToggleAdInspector);
+        TextMeasurer.Current = new FontTextMeasurer(fonts.Regular);
+        var host = new GameHost(DesktopHostOptions.From(options));
+        host.AddFrameStep(FramePhase.Input, FeedDevices);
+        host.AddFrameStep(FramePhase.Input, ToggleAdInspector);
         if (options.AutoPlay)
         {
-            m_AutoPlayer = new AutoPlayer(m_Host, options.AutoPlayMissEvery, FeedPointer);
-            m_Host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
+            m_AutoPlayer = new AutoPlayer(host, options.AutoPlayMissEvery, FeedPointer);
+            host.AddFrameStep(FramePhase.Input, m_AutoPlayer.Feed);
         }
-        RunLogs.Attach(m_Host, options, Console.Out);
-        ConsentLaunch.Attach(m_Host, options, hasViewer: true, Console.Out);
-        AdNetworkSetup.Attach(m_Host, options, isWindow: true);
+        RunLogs.Attach(host, options, Console.Out);
+        ConsentLaunch.Attach(host, options, hasViewer: true, Console.Out);
+        AdNetworkSetup.Attach(host, options, isWindow: true);
         // After the run's reset and before the first scene, so its sources and lines already count; and
         // after the log file is open, so a missing sound card is noted in it.
-        m_Host.Starting += () =>
+        host.Starting += () =>
         {
             m_Audio = RaylibAudioOutput.TryOpen();
             AudioOutput.Current = m_Audio;
             DebugLines.Enabled = options.DebugDraw;
             CircleAreas.FirstIndex = options.FirstAreaIndex;
         };
-        m_Host.Start();
-        RunLogs.AfterStart(options, Console.Out);
-        m_AdInspector = new AdInspectorOverlay(AdInspector.Attach());
-        ScreenCapture.Provider = m_Renderer;
-        FollowWindow(m_Host);
+        host.Start();
+        return host;
     }
 
     /// <summary>Runs and draws one frame; false once the run is over.</summary>
@@ -153,17 +207,27 @@ internal sealed class WindowRunner(LaunchOptions options, WindowSettings setting
         {
             return false;
         }
+        if (m_Frames == 0)
+        {
+            StartupPhases.Mark("first step");
+        }
         m_Background.AfterStep();
         m_AdInspector?.Refresh();
         RequestScreenshot();
         Raylib.BeginDrawing();
         renderer.Draw();
         ScreenCapture.SavePendingScreenshots();
+        if (m_Frames == 0)
+        {
+            StartupPhases.Mark("first draw");
+        }
         Raylib.EndDrawing();
         renderer.EndFrame();
         if (m_Frames++ == 0)
         {
+            StartupPhases.Mark("shown");
             FirstFrameShown?.Invoke();
+            StartupPhases.Report();
         }
         return true;
     }

@@ -33,7 +33,6 @@ internal sealed unsafe class FrameRenderer : IDisposable, IScreenCaptureProvider
         m_Canvases = new CanvasRenderer(m_Textures, m_Fonts);
         m_ConsentDialog = new ConsentDialogRenderer(m_Fonts);
         m_Ads = new AdOverlayRenderer(m_Fonts);
-        TextMeasurer.Current = new FontTextMeasurer(m_Fonts.Regular);
     }
 
     /// <summary>The faces text is drawn with.</summary>

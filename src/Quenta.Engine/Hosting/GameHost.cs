@@ -121,6 +121,23 @@ public class GameHost : IDisposable
         runtime.RunDestroyQueue();
     }
 
+    /// <summary>
+    /// Makes the calling thread the run's main thread, which frames, posted work and task continuations
+    /// then run on: a window starts the run on a spare core while it opens, and plays it on its own thread.
+    /// Call between frames, once the thread that started the run is done with it.
+    /// </summary>
+    public void MoveToCurrentThread()
+    {
+        EngineRuntime runtime = Runtime;
+        if (runtime.IsMainThread)
+        {
+            return;
+        }
+        runtime.AdoptCurrentThread();
+        m_PreviousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds; false once quit was asked for.</summary>
     public bool Step(double unscaledDelta)
     {

@@ -24,6 +24,13 @@ internal sealed class ConvexHull
     // The arrays keep their length when a hull is rebuilt in place; the counts say how much of them is the hull.
     public Vector3[] Vertices { get; private set; } = [];
 
+    /// <summary>The corners' coordinates, one array per axis, for placing many corners at once.</summary>
+    public float[] CornerX { get; private set; } = [];
+
+    public float[] CornerY { get; private set; } = [];
+
+    public float[] CornerZ { get; private set; } = [];
+
     /// <summary>Three corner indices per triangle.</summary>
     public int[] Triangles { get; private set; } = [];
 
@@ -152,9 +159,26 @@ internal sealed class ConvexHull
         hull.Vertices = CopyOf(corners, hull.Vertices);
         hull.Triangles = CopyOf(triangles, hull.Triangles);
         hull.VertexCount = corners.Count;
+        hull.SplitCorners();
         hull.TriangleCount = triangles.Count / 3;
         hull.m_AxesFound = false;
         return hull;
+    }
+
+    private void SplitCorners()
+    {
+        if (CornerX.Length < VertexCount)
+        {
+            CornerX = new float[VertexCount];
+            CornerY = new float[VertexCount];
+            CornerZ = new float[VertexCount];
+        }
+        for (int i = 0; i < VertexCount; i++)
+        {
+            CornerX[i] = Vertices[i].X;
+            CornerY[i] = Vertices[i].Y;
+            CornerZ[i] = Vertices[i].Z;
+        }
     }
 
     private void FindAxesOnce()

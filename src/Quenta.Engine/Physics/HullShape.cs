@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Quenta.Engine.Rendering;
 
 namespace Quenta.Engine.Physics;
@@ -13,7 +14,15 @@ namespace Quenta.Engine.Physics;
 internal sealed class HullShape : IConvexShape
 {
     private ConvexHull m_Hull;
+    // Placed corners one array per axis; the corners as vectors, their sum and mean follow only when a test reads them.
+    private float[] m_WorldX = [];
+    private float[] m_WorldY = [];
+    private float[] m_WorldZ = [];
     private Vector3[] m_Vertices;
+    private bool m_CornersStale;
+    private bool m_IsModest;
+    private Vector3 m_Min;
+    private Vector3 m_Max;
     // Made at the first test that reads planes: most hulls are only ever seen by the broad phase.
     private Vector3[] m_Normals = [];
     private float[] m_Offsets = [];
@@ -39,6 +48,7 @@ internal sealed class HullShape : IConvexShape
         m_Hull = hull;
         m_Vertices = new Vector3[hull.VertexCount];
         m_VertexCount = hull.VertexCount;
+        GrowWorld(hull.VertexCount);
         hull.Users++;
     }
 
@@ -80,21 +90,37 @@ internal sealed class HullShape : IConvexShape
     private void Fit()
     {
         Grow(ref m_Vertices, m_Hull.VertexCount);
+        GrowWorld(m_Hull.VertexCount);
         m_VertexCount = m_Hull.VertexCount;
         m_IsFlat = false;
         m_Mean = default;
         m_Size = default;
         m_PlanesStale = false;
-        IsModest = false;
+        m_CornersStale = false;
+        m_IsModest = false;
         // Spans kept for the shape's old placement must not answer for its new hull.
         Placement++;
     }
 
-    public ReadOnlySpan<Vector3> Vertices => m_Vertices.AsSpan(0, m_VertexCount);
+    public ReadOnlySpan<Vector3> Vertices
+    {
+        get
+        {
+            RefreshCorners();
+            return m_Vertices.AsSpan(0, m_VertexCount);
+        }
+    }
 
     public int Placement { get; private set; }
 
-    public bool IsModest { get; private set; }
+    public bool IsModest
+    {
+        get
+        {
+            RefreshCorners();
+            return m_IsModest;
+        }
+    }
 
     public ReadOnlySpan<Vector3> FaceAxes
     {
@@ -114,22 +140,75 @@ internal sealed class HullShape : IConvexShape
         }
     }
 
+    /// <summary>
+    /// Places the corners by the matrix and gives their box. Eight corners at a time where the machine has the
+    /// lanes, with the same operations per coordinate as <see cref="Vector3.Transform(Vector3, Matrix4x4)"/>
+    /// (a multiply, two fused or estimated multiply-adds, an add), so every corner is the one it would place.
+    /// </summary>
     public Bounds Update(in Matrix4x4 localToWorld)
     {
+        int count = m_VertexCount;
+        float[] localX = m_Hull.CornerX;
+        float[] localY = m_Hull.CornerY;
+        float[] localZ = m_Hull.CornerZ;
+        float[] worldX = m_WorldX;
+        float[] worldY = m_WorldY;
+        float[] worldZ = m_WorldZ;
         Vector3 min = new(float.PositiveInfinity);
         Vector3 max = new(float.NegativeInfinity);
-        Vector3 sum = Vector3.Zero;
-        for (int i = 0; i < m_VertexCount; i++)
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && count >= Vector256<float>.Count
+            && localX.Length >= count && localY.Length >= count && localZ.Length >= count
+            && worldX.Length >= count && worldY.Length >= count && worldZ.Length >= count)
         {
-            Vector3 v = Vector3.Transform(m_Hull.Vertices[i], localToWorld);
-            m_Vertices[i] = v;
+            Vector256<float> m11 = Vector256.Create(localToWorld.M11), m12 = Vector256.Create(localToWorld.M12), m13 = Vector256.Create(localToWorld.M13);
+            Vector256<float> m21 = Vector256.Create(localToWorld.M21), m22 = Vector256.Create(localToWorld.M22), m23 = Vector256.Create(localToWorld.M23);
+            Vector256<float> m31 = Vector256.Create(localToWorld.M31), m32 = Vector256.Create(localToWorld.M32), m33 = Vector256.Create(localToWorld.M33);
+            Vector256<float> m41 = Vector256.Create(localToWorld.M41), m42 = Vector256.Create(localToWorld.M42), m43 = Vector256.Create(localToWorld.M43);
+            Vector256<float> minX = Vector256.Create(float.PositiveInfinity), minY = minX, minZ = minX;
+            Vector256<float> maxX = Vector256.Create(float.NegativeInfinity), maxY = maxX, maxZ = maxX;
+            ref float lx = ref localX[0], ly = ref localY[0], lz = ref localZ[0];
+            ref float wx = ref worldX[0], wy = ref worldY[0], wz = ref worldZ[0];
+            for (; i <= count - Vector256<float>.Count; i += Vector256<float>.Count)
+            {
+                nuint at = (nuint)i;
+                Vector256<float> x = Vector256.LoadUnsafe(ref lx, at);
+                Vector256<float> y = Vector256.LoadUnsafe(ref ly, at);
+                Vector256<float> z = Vector256.LoadUnsafe(ref lz, at);
+                Vector256<float> px = Vector256.MultiplyAddEstimate(z, m31, Vector256.MultiplyAddEstimate(y, m21, x * m11)) + m41;
+                Vector256<float> py = Vector256.MultiplyAddEstimate(z, m32, Vector256.MultiplyAddEstimate(y, m22, x * m12)) + m42;
+                Vector256<float> pz = Vector256.MultiplyAddEstimate(z, m33, Vector256.MultiplyAddEstimate(y, m23, x * m13)) + m43;
+                px.StoreUnsafe(ref wx, at);
+                py.StoreUnsafe(ref wy, at);
+                pz.StoreUnsafe(ref wz, at);
+                minX = Vector256.Min(minX, px);
+                minY = Vector256.Min(minY, py);
+                minZ = Vector256.Min(minZ, pz);
+                maxX = Vector256.Max(maxX, px);
+                maxY = Vector256.Max(maxY, py);
+                maxZ = Vector256.Max(maxZ, pz);
+            }
+            // The least and greatest do not depend on the order they are taken in.
+            for (int lane = 0; lane < Vector256<float>.Count; lane++)
+            {
+                min = Vector3.Min(min, new Vector3(minX[lane], minY[lane], minZ[lane]));
+                max = Vector3.Max(max, new Vector3(maxX[lane], maxY[lane], maxZ[lane]));
+            }
+        }
+        Vector3[] local = m_Hull.Vertices;
+        for (; i < count; i++)
+        {
+            Vector3 v = Vector3.Transform(local[i], localToWorld);
+            worldX[i] = v.X;
+            worldY[i] = v.Y;
+            worldZ[i] = v.Z;
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
-            sum += v;
         }
-        m_Mean = sum / m_VertexCount;
-        IsModest = ConvexSpans.AreModest(sum, min, max);
+        m_Min = min;
+        m_Max = max;
         m_Size = max - min;
+        m_CornersStale = true;
         m_PlanesStale = true;
         Placement++;
 
@@ -138,8 +217,28 @@ internal sealed class HullShape : IConvexShape
         return bounds;
     }
 
+    // The corners as vectors, summed in order as they always were.
+    private void RefreshCorners()
+    {
+        if (!m_CornersStale)
+        {
+            return;
+        }
+        m_CornersStale = false;
+        Vector3 sum = Vector3.Zero;
+        for (int i = 0; i < m_VertexCount; i++)
+        {
+            var v = new Vector3(m_WorldX[i], m_WorldY[i], m_WorldZ[i]);
+            m_Vertices[i] = v;
+            sum += v;
+        }
+        m_Mean = sum / m_VertexCount;
+        m_IsModest = ConvexSpans.AreModest(sum, m_Min, m_Max);
+    }
+
     private void RefreshPlanes()
     {
+        RefreshCorners();
         m_TriangleCount = m_Hull.TriangleCount;
         m_FaceCount = m_Hull.FaceCount;
         m_EdgeCount = m_Hull.EdgeCount;
@@ -394,6 +493,13 @@ internal sealed class HullShape : IConvexShape
         }
         float denominator = 1f / (va + vb + vc);
         return a + ab * (vb * denominator) + ac * (vc * denominator);
+    }
+
+    private void GrowWorld(int length)
+    {
+        Grow(ref m_WorldX, length);
+        Grow(ref m_WorldY, length);
+        Grow(ref m_WorldZ, length);
     }
 
     private static void Grow<T>(ref T[] array, int length)

@@ -423,7 +423,12 @@ internal sealed class PhysicsWorld
         {
             if (!items[i].IsDestroyed)
             {
-                items[kept++] = items[i];
+                // Most steps drop nothing: an item already in its place is not stored again.
+                if (kept != i)
+                {
+                    items[kept] = items[i];
+                }
+                kept++;
             }
         }
         items.RemoveRange(kept, items.Count - kept);

@@ -10,7 +10,10 @@ namespace Quenta.Engine.Runtime;
 /// </summary>
 internal sealed class BehaviourList
 {
+    private const int c_InsertedAtMost = 8;
+
     private static readonly Comparison<Behaviour> s_ByOrder = CompareByOrder;
+    private static readonly IComparer<Behaviour> s_Comparer = Comparer<Behaviour>.Create(s_ByOrder);
     private static readonly Predicate<Behaviour> s_IsDestroyed = static behaviour => behaviour.IsDestroyed;
 
     private readonly List<Behaviour> m_Pending = new();
@@ -44,6 +47,17 @@ internal sealed class BehaviourList
         if (m_Items.Count == 0 || CompareByOrder(m_Items[^1], m_Pending[0]) < 0)
         {
             m_Items.AddRange(m_Pending);
+            m_Pending.Clear();
+            return;
+        }
+        if (m_Pending.Count <= c_InsertedAtMost)
+        {
+            // A few (a flight, a star) go in at their places: a merge would copy every entry for them.
+            for (int i = 0; i < m_Pending.Count; i++)
+            {
+                int at = m_Items.BinarySearch(m_Pending[i], s_Comparer);
+                m_Items.Insert(at < 0 ? ~at : at + 1, m_Pending[i]);
+            }
             m_Pending.Clear();
             return;
         }

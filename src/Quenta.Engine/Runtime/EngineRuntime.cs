@@ -28,7 +28,8 @@ internal sealed class EngineRuntime
     private readonly List<EngineObject> m_DestroyBatch = new();
     // Destruction can nest (an OnDestroy destroys another tree), so each level takes its own list.
     private readonly Stack<List<GameObject>> m_SubtreePool = new();
-    private readonly int m_MainThreadId;
+    // Read from any thread; a run handed to another thread changes it between frames.
+    private volatile int m_MainThreadId;
     private int m_CreationBatchDepth;
     private ObjectCloner? m_IdleCloner;
 
@@ -74,6 +75,9 @@ internal sealed class EngineRuntime
     public SynchronizationContext SynchronizationContext { get; }
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == m_MainThreadId;
+
+    /// <summary>Makes the calling thread the run's main thread; the host hands a run over between frames.</summary>
+    public void AdoptCurrentThread() => m_MainThreadId = Environment.CurrentManagedThreadId;
 
     public static EngineRuntime Require()
         => Current ?? throw new InvalidOperationException("No game host is running; start a GameHost first.");

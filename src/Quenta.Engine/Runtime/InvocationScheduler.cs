@@ -8,7 +8,9 @@ namespace Quenta.Engine.Runtime;
 /// <summary>Calls parameterless methods by name after a delay of scaled game time, once or repeatedly.</summary>
 internal sealed class InvocationScheduler
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_Methods = new();
+    // One caller per type and name, taking the owner: a call scheduled binds nothing new (flights schedule one each).
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> s_Callers = new();
+    private static readonly MethodInfo s_MakeCaller = typeof(InvocationScheduler).GetMethod(nameof(MakeCaller), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private readonly EngineRuntime m_Runtime;
     private readonly List<Invocation> m_Invocations = new();
@@ -24,14 +26,13 @@ internal sealed class InvocationScheduler
     public void Schedule(Behaviour owner, string methodName, float delay, float repeatRate)
     {
         ArgumentException.ThrowIfNullOrEmpty(methodName);
-        MethodInfo? method = s_Methods.GetOrAdd((owner.GetType(), methodName), static key => Find(key.Item1, key.Item2));
-        if (method is null)
+        Action<Behaviour>? call = s_Callers.GetOrAdd((owner.GetType(), methodName), static key => CallerOf(key.Item1, key.Item2));
+        if (call is null)
         {
             Debug.LogOnce($"invoke:{owner.GetType().FullName}.{methodName}", LogLevel.Warning,
                 $"Invoke: '{owner.GetType().Name}' has no parameterless method '{methodName}'.");
             return;
         }
-        var call = (Action)method.CreateDelegate(typeof(Action), owner);
         double due = m_Runtime.Time.GameTime + Math.Max(0f, delay);
         m_NextDue = Math.Min(m_NextDue, due);
         m_Invocations.Add(new Invocation(owner, methodName, call, due, repeatRate > 0f ? repeatRate : -1f, m_Runtime.Time.FrameCount));
@@ -99,7 +100,7 @@ internal sealed class InvocationScheduler
         {
             try
             {
-                invocation.Call();
+                invocation.Call(invocation.Owner);
             }
             catch (Exception exception)
             {
@@ -107,6 +108,19 @@ internal sealed class InvocationScheduler
             }
         }
         m_Due.Clear();
+    }
+
+    private static Action<Behaviour>? CallerOf(Type type, string name)
+    {
+        MethodInfo? method = Find(type, name);
+        return method is null ? null : (Action<Behaviour>)s_MakeCaller.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+    }
+
+    // The method's own type, so the delegate is bound once and each call only casts its owner.
+    private static Action<Behaviour> MakeCaller<TOwner>(MethodInfo method) where TOwner : class
+    {
+        var call = method.CreateDelegate<Action<TOwner>>();
+        return owner => call((TOwner)(object)owner);
     }
 
     private static MethodInfo? Find(Type type, string name)
@@ -124,11 +138,11 @@ internal sealed class InvocationScheduler
         return null;
     }
 
-    private struct Invocation(Behaviour owner, string methodName, Action call, double due, float repeatRate, int frame)
+    private struct Invocation(Behaviour owner, string methodName, Action<Behaviour> call, double due, float repeatRate, int frame)
     {
         public Behaviour Owner = owner;
         public string MethodName = methodName;
-        public Action Call = call;
+        public Action<Behaviour> Call = call;
         public double Due = due;
         public float RepeatRate = repeatRate;
         public int Frame = frame;

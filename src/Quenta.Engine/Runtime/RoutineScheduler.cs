@@ -125,11 +125,9 @@ internal sealed class RoutineScheduler
     /// <summary>Runs the routine up to its next yield and records what it waits for.</summary>
     private void Advance(Routine routine)
     {
-        List<IEnumerator> stack = routine.Stack;
         TimeState time = m_Runtime.Time;
-        while (routine.IsRunning && stack.Count > 0)
+        while (routine.IsRunning && routine.Top is IEnumerator top)
         {
-            IEnumerator top = stack[^1];
             bool moved;
             try
             {
@@ -147,7 +145,7 @@ internal sealed class RoutineScheduler
             }
             if (!moved)
             {
-                stack.RemoveAt(stack.Count - 1);
+                routine.Pop();
                 continue;
             }
             routine.WaitFrame = time.FrameCount;
@@ -157,7 +155,7 @@ internal sealed class RoutineScheduler
                     routine.WaitKind = RoutineWaitKind.NextFrame;
                     return;
                 case IEnumerator nested:
-                    stack.Add(nested);
+                    routine.Push(nested);
                     continue;
                 case Routine other:
                     routine.WaitKind = RoutineWaitKind.Routine;

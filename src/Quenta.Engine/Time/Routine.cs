@@ -7,12 +7,14 @@ namespace Quenta.Engine;
 /// <summary>Handle of a frame-scheduled routine; yield it from another routine to wait for it to end.</summary>
 public sealed class Routine
 {
-    private readonly List<IEnumerator> m_Stack = new(2);
+    // The body, and the routines it yielded that run inside it (made only when it yields one): most never do.
+    private IEnumerator? m_Body;
+    private List<IEnumerator>? m_Nested;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        m_Stack.Add(body);
+        m_Body = body;
         IsRunning = true;
     }
 
@@ -32,7 +34,23 @@ public sealed class Routine
 
     internal Routine? WaitRoutine { get; set; }
 
-    internal List<IEnumerator> Stack => m_Stack;
+    /// <summary>The innermost routine still running, or none once the body has ended.</summary>
+    internal IEnumerator? Top => m_Nested is { Count: > 0 } nested ? nested[^1] : m_Body;
+
+    internal void Push(IEnumerator nested) => (m_Nested ??= new List<IEnumerator>(2)).Add(nested);
+
+    /// <summary>The innermost routine ended: the one that yielded it goes on.</summary>
+    internal void Pop()
+    {
+        if (m_Nested is { Count: > 0 } nested)
+        {
+            nested.RemoveAt(nested.Count - 1);
+        }
+        else
+        {
+            m_Body = null;
+        }
+    }
 
     public void Stop()
     {
@@ -41,7 +59,8 @@ public sealed class Routine
             return;
         }
         IsRunning = false;
-        m_Stack.Clear();
+        m_Body = null;
+        m_Nested?.Clear();
         WaitCondition = null;
         WaitRoutine = null;
         EngineRuntime.Current?.Routines.MarkStopped();

@@ -1,6 +1,5 @@
 using System;
 using System.Buffers;
-using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine;
 
@@ -30,7 +29,12 @@ public sealed class CurveMath : Behaviour
     [Configured]
     private bool m_ComputeTangents = true;
 
-    private readonly List<CurveSection> m_Sections = new();
+    // Sections in a table from the shared pool as well, given back with the samples.
+    private CurveSection[] m_Sections = [];
+    private int m_SectionCount;
+    // The pieces waiting while a section is split, one per level at most; shared, as measuring never nests.
+    [ThreadStatic]
+    private static Piece[]? s_Waiting;
     // Sample tables from the shared pool, given back when the object goes: flights come and go by the hundred.
     private float[] m_SampleT = [];
     private float[] m_SampleDistance = [];
@@ -66,13 +70,15 @@ public sealed class CurveMath : Behaviour
         get
         {
             Refresh();
-            return m_Sections.Count;
+            return m_SectionCount;
         }
     }
 
     public CurveSection GetSection(int index)
     {
         Refresh();
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, m_SectionCount);
         return m_Sections[index];
     }
 
@@ -100,6 +106,13 @@ public sealed class CurveMath : Behaviour
         m_SampleT = [];
         m_SampleDistance = [];
         m_SampleCount = 0;
+        if (m_Sections.Length > 0)
+        {
+            ArrayPool<CurveSection>.Shared.Return(m_Sections);
+        }
+        m_Sections = [];
+        m_SectionCount = 0;
+        m_MeasuredCurve = null;
     }
 
     private static void Return(float[] samples)
@@ -110,30 +123,36 @@ public sealed class CurveMath : Behaviour
         }
     }
 
-    private void AddSample(float t, double distance)
+    private void GrowSections()
     {
-        if (m_SampleCount >= m_SampleT.Length || m_SampleCount >= m_SampleDistance.Length)
+        CurveSection[] grown = ArrayPool<CurveSection>.Shared.Rent(Math.Max(4, m_Sections.Length * 2));
+        m_Sections.AsSpan(0, m_SectionCount).CopyTo(grown);
+        if (m_Sections.Length > 0)
         {
-            int size = Math.Max(64, m_SampleCount * 2);
-            float[] t2 = ArrayPool<float>.Shared.Rent(size);
-            float[] d2 = ArrayPool<float>.Shared.Rent(size);
-            m_SampleT.AsSpan(0, m_SampleCount).CopyTo(t2);
-            m_SampleDistance.AsSpan(0, m_SampleCount).CopyTo(d2);
-            Return(m_SampleT);
-            Return(m_SampleDistance);
-            m_SampleT = t2;
-            m_SampleDistance = d2;
+            ArrayPool<CurveSection>.Shared.Return(m_Sections);
         }
-        m_SampleT[m_SampleCount] = t;
-        m_SampleDistance[m_SampleCount] = (float)distance;
-        m_SampleCount++;
+        m_Sections = grown;
+    }
+
+    // Both tables grow together, keeping the samples taken so far.
+    private void GrowSamples()
+    {
+        int size = Math.Max(64, Math.Min(m_SampleT.Length, m_SampleDistance.Length) * 2);
+        float[] t2 = ArrayPool<float>.Shared.Rent(size);
+        float[] d2 = ArrayPool<float>.Shared.Rent(size);
+        m_SampleT.AsSpan(0, m_SampleCount).CopyTo(t2);
+        m_SampleDistance.AsSpan(0, m_SampleCount).CopyTo(d2);
+        Return(m_SampleT);
+        Return(m_SampleDistance);
+        m_SampleT = t2;
+        m_SampleDistance = d2;
     }
 
     private Vector3 Evaluate(float distance, bool withTangent, out Vector3 tangent)
     {
         tangent = Vector3.Zero;
         Curve? curve = Refresh();
-        if (m_Sections.Count == 0)
+        if (m_SectionCount == 0)
         {
             return curve is not null && curve.PointCount > 0 ? curve.GetPoint(0).Position : Transform.Position;
         }
@@ -178,7 +197,7 @@ public sealed class CurveMath : Behaviour
     private int FindSection(float distance)
     {
         int low = 0;
-        int high = m_Sections.Count - 1;
+        int high = m_SectionCount - 1;
         while (low < high)
         {
             int middle = (low + high + 1) / 2;
@@ -251,7 +270,7 @@ public sealed class CurveMath : Behaviour
         if (curve is null)
         {
             m_MeasuredCurve = null;
-            m_Sections.Clear();
+            m_SectionCount = 0;
             m_Length = 0f;
             return null;
         }
@@ -269,10 +288,11 @@ public sealed class CurveMath : Behaviour
 
     private void Measure(Curve curve, Matrix4x4 matrix)
     {
-        m_Sections.Clear();
+        m_SectionCount = 0;
         m_SampleCount = 0;
         double start = 0.0;
         int count = curve.SectionCount;
+        Piece[] waiting = s_Waiting ??= new Piece[c_MaxDepth];
         for (int i = 0; i < count; i++)
         {
             curve.GetSectionControls(i, out Vector3 l0, out Vector3 l1, out Vector3 l2, out Vector3 l3);
@@ -289,38 +309,105 @@ public sealed class CurveMath : Behaviour
             }
             else
             {
-                length = 0.0;
-                var controls = new Controls(p0, p1, p2, p3);
-                Subdivide(in controls, 0f, p0, 1f, p3, Vector3.Distance(p0, p3), 0, ref length);
+                // Measured again from its start in larger tables when it did not fit: rare, and the same result.
+                while (!TrySubdivide(waiting, p0, p1, p2, p3, firstSample, out length))
+                {
+                    m_SampleCount = firstSample;
+                    GrowSamples();
+                }
             }
-            m_Sections.Add(new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleCount - firstSample));
+            if (m_SectionCount == m_Sections.Length)
+            {
+                GrowSections();
+            }
+            m_Sections[m_SectionCount++] = new CurveSection((float)start, (float)length, p0, p1, p2, p3, firstSample, m_SampleCount - firstSample);
             start += length;
         }
         m_Length = (float)start;
     }
 
-    // Each piece is handed its chord: its parent measured it already, as one of its halves.
-    private void Subdivide(in Controls curve, float t0, Vector3 a, float t1, Vector3 b, double chord, int depth, ref double length)
+    /// <summary>
+    /// Splits the section in halves until each piece is nearly straight, adding a sample at the middle and the
+    /// end of every accepted piece, left to right, and gives its length; false when the tables ran out of room.
+    /// Each piece is handed its chord: its parent measured it already, as one of its halves. Depth first with
+    /// the right halves waiting on a stack, so the pieces, their order and every sum are those of splitting
+    /// recursively. Nothing in it calls out (the stack is handed in), so its values stay in registers.
+    /// </summary>
+    private bool TrySubdivide(Piece[] waiting, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, int firstSample, out double result)
     {
-        float tm = 0.5f * (t0 + t1);
-        Vector3 m = Bezier.Point(curve.P0, curve.P1, curve.P2, curve.P3, tm);
-        double first = Vector3.Distance(a, m);
-        double second = Vector3.Distance(m, b);
-        double halves = first + second;
-        if (depth >= c_MaxDepth || (depth >= c_MinDepth && halves - chord <= c_Flatness * halves))
+        double length = 0.0;
+        float[] sampleT = m_SampleT;
+        float[] sampleDistance = m_SampleDistance;
+        int room = Math.Min(sampleT.Length, sampleDistance.Length);
+        int samples = firstSample;
+        int top = 0;
+        float t0 = 0f;
+        float t1 = 1f;
+        Vector3 a = p0;
+        Vector3 b = p3;
+        double chord = Vector3.Distance(p0, p3);
+        int depth = 0;
+        while (true)
         {
-            // A polyline's shortfall shrinks about fourfold per halving, so the halves' sum gains a third of
-            // its lead over the chord; each half takes its share of that.
-            double scale = halves > 0.0 ? (4.0 * halves - chord) / 3.0 / halves : 1.0;
-            length += first * scale;
-            AddSample(tm, length);
-            length += second * scale;
-            AddSample(t1, length);
-            return;
+            float tm = 0.5f * (t0 + t1);
+            Vector3 m = Bezier.Point(p0, p1, p2, p3, tm);
+            double first = Vector3.Distance(a, m);
+            double second = Vector3.Distance(m, b);
+            double halves = first + second;
+            if (depth >= c_MaxDepth || (depth >= c_MinDepth && halves - chord <= c_Flatness * halves))
+            {
+                if (samples + 2 > room)
+                {
+                    result = 0.0;
+                    return false;
+                }
+                // A polyline's shortfall shrinks about fourfold per halving, so the halves' sum gains a third of
+                // its lead over the chord; each half takes its share of that.
+                double scale = halves > 0.0 ? (4.0 * halves - chord) / 3.0 / halves : 1.0;
+                length += first * scale;
+                sampleT[samples] = tm;
+                sampleDistance[samples] = (float)length;
+                length += second * scale;
+                sampleT[samples + 1] = t1;
+                sampleDistance[samples + 1] = (float)length;
+                samples += 2;
+                if (top == 0)
+                {
+                    m_SampleCount = samples;
+                    result = length;
+                    return true;
+                }
+                ref Piece next = ref waiting[--top];
+                t0 = next.T0;
+                t1 = next.T1;
+                a = next.A;
+                b = next.B;
+                chord = next.Chord;
+                depth = next.Depth;
+                continue;
+            }
+            depth++;
+            ref Piece right = ref waiting[top++];
+            right.T0 = tm;
+            right.A = m;
+            right.T1 = t1;
+            right.B = b;
+            right.Chord = second;
+            right.Depth = depth;
+            t1 = tm;
+            b = m;
+            chord = first;
         }
-        Subdivide(in curve, t0, a, tm, m, first, depth + 1, ref length);
-        Subdivide(in curve, tm, m, t1, b, second, depth + 1, ref length);
     }
 
-    private readonly record struct Controls(Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3);
+    /// <summary>A right half waiting while its left one is split.</summary>
+    private struct Piece
+    {
+        public float T0;
+        public float T1;
+        public Vector3 A;
+        public Vector3 B;
+        public double Chord;
+        public int Depth;
+    }
 }

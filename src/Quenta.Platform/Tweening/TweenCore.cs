@@ -11,7 +11,6 @@ namespace Quenta.Platform.Tweening;
 internal abstract class TweenCore
 {
     public int Version;
-    public object? Target;
     public SequenceCore? Parent;
     public float Duration;
     public float Delay;
@@ -45,6 +44,26 @@ internal abstract class TweenCore
 
     // Created or restarted in this frame: first advance in the next, as timers do.
     private int m_HoldFrame;
+
+    private object? m_Target;
+    // The target as an engine object, found once: every tween asks whether it is gone every frame.
+    private EngineObject? m_TargetObject;
+
+    public object? Target
+    {
+        get => m_Target;
+        set
+        {
+            if (ReferenceEquals(m_Target, value))
+            {
+                return;
+            }
+            TweenRunner.Untarget(m_Target);
+            TweenRunner.Retarget(value);
+            m_Target = value;
+            m_TargetObject = value as EngineObject;
+        }
+    }
 
     /// <summary>Loops as played: for ever only at top level and with a duration, at least one otherwise.</summary>
     public int EffectiveLoops => Loops < 0 ? (Parent is null && Duration > 0f ? -1 : 1) : Math.Max(1, Loops);
@@ -93,7 +112,7 @@ internal abstract class TweenCore
     public bool Targets(object target) => ReferenceEquals(Target, target) || ChildTargets(target);
 
     /// <summary>True when the tween's target (or a child's) is a destroyed engine object.</summary>
-    public virtual bool IsTargetGone => Target is EngineObject engineObject && engineObject.IsDestroyed;
+    public virtual bool IsTargetGone => m_TargetObject is not null && m_TargetObject.IsDestroyed;
 
     /// <summary>One frame of a top-level tween.</summary>
     public void Advance(float deltaTime, int frame)

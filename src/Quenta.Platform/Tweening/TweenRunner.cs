@@ -14,6 +14,9 @@ namespace Quenta.Platform.Tweening;
 public static class TweenRunner
 {
     private static readonly List<TweenCore> s_Tweens = new();
+    // How many cores (top level, nested or waiting to be recycled) aim at each target: a kill by target
+    // for an object nothing tweens (most destroyed objects) need not look at every tween.
+    private static readonly Dictionary<object, int> s_Targeted = new(ReferenceEqualityComparer.Instance);
     private static readonly List<TweenCore> s_Killed = new();
     private static readonly Action s_Step = Step;
     private static GameHost? s_Host;
@@ -31,6 +34,7 @@ public static class TweenRunner
             }
             s_Tweens.Clear();
             s_Killed.Clear();
+            s_Targeted.Clear();
             s_Host = null;
             s_TimeScale = 1f;
             s_ActiveCount = 0;
@@ -54,7 +58,8 @@ public static class TweenRunner
     /// Kills every tween of <paramref name="target"/>, and every sequence holding one; with
     /// <paramref name="complete"/> each jumps to its end first. Returns how many.
     /// </summary>
-    public static int Kill(object? target, bool complete = false) => target is null ? 0 : KillWhere(target, complete);
+    public static int Kill(object? target, bool complete = false)
+        => target is null || !s_Targeted.ContainsKey(target) ? 0 : KillWhere(target, complete);
 
     internal static void Register(TweenCore core)
     {
@@ -66,6 +71,31 @@ public static class TweenRunner
         }
         s_Tweens.Add(core);
         s_ActiveCount++;
+    }
+
+    /// <summary>A core now aims at <paramref name="target"/>.</summary>
+    internal static void Retarget(object? target)
+    {
+        if (target is not null)
+        {
+            s_Targeted[target] = s_Targeted.GetValueOrDefault(target) + 1;
+        }
+    }
+
+    /// <summary>A core no longer aims at <paramref name="target"/>.</summary>
+    internal static void Untarget(object? target)
+    {
+        if (target is not null && s_Targeted.TryGetValue(target, out int count))
+        {
+            if (count <= 1)
+            {
+                s_Targeted.Remove(target);
+            }
+            else
+            {
+                s_Targeted[target] = count - 1;
+            }
+        }
     }
 
     /// <summary>A top-level tween was killed or moved into a sequence.</summary>
@@ -144,7 +174,12 @@ public static class TweenRunner
             {
                 continue;
             }
-            s_Tweens[write++] = core;
+            // Most frames drop nothing: a core already in its place is not stored again.
+            if (write != read)
+            {
+                s_Tweens[write] = core;
+            }
+            write++;
         }
         s_Tweens.RemoveRange(write, s_Tweens.Count - write);
         // After the pass, so that no core is reused while the list still holds it.

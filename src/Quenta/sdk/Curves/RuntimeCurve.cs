@@ -28,6 +28,11 @@ public sealed class RuntimeCurve : Behaviour
     private Vector3 m_NextControl1;
     private Vector3 m_NextControl2;
     private float m_StartTime;
+    // A target without a callback: flights come by the dozen per shot.
+    private Transform? m_TargetTransform;
+    private Vector3 m_TargetPosition;
+    private bool m_HasTargetPosition;
+    private Action? m_OnCompleted;
 
     [Configured]
     private float m_Duration = 1.5f;
@@ -46,6 +51,8 @@ public sealed class RuntimeCurve : Behaviour
     /// <summary>The current target position in world space, asked every frame.</summary>
     public GetNextPos? GetNextPosCallback { get; set; }
 
+    private bool HasTarget => GetNextPosCallback is not null || m_TargetTransform is not null || m_HasTargetPosition;
+
     /// <summary>Only a duration above 0 is kept.</summary>
     public void SetDuration(float duration)
     {
@@ -53,6 +60,16 @@ public sealed class RuntimeCurve : Behaviour
         {
             m_Duration = duration;
         }
+    }
+
+    /// <summary>Flies to wherever <paramref name="target"/> is on each frame, as a callback reading its position would.</summary>
+    internal void Follow(Transform target) => m_TargetTransform = target;
+
+    /// <summary>Flies to a fixed world position.</summary>
+    internal void FlyTo(Vector3 position)
+    {
+        m_TargetPosition = position;
+        m_HasTargetPosition = true;
     }
 
     protected override void Awake()
@@ -75,12 +92,20 @@ public sealed class RuntimeCurve : Behaviour
 
     protected override void LateUpdate() => UpdateContorl();
 
-    protected override void OnDestroy() => Completed -= OnCompleted;
+    protected override void OnDestroy()
+    {
+        if (m_OnCompleted is not null)
+        {
+            Completed -= m_OnCompleted;
+        }
+    }
 
     private void InitMembers()
     {
         // Subscribed after the handlers given at creation, so the destruction is scheduled last.
-        Completed += OnCompleted;
+        // The same delegate comes off again at the end, so taking it off binds no new one.
+        m_OnCompleted ??= OnCompleted;
+        Completed += m_OnCompleted;
         m_Curve = GetComponent<Curve>();
         m_Math = GetComponent<CurveMath>();
         Reset();
@@ -100,7 +125,7 @@ public sealed class RuntimeCurve : Behaviour
     private void EvaluateAndApply()
     {
         Started?.Invoke();
-        if (!IsAlive(m_Curve) || m_Curve.PointCount == 0 || GetNextPosCallback is null)
+        if (!IsAlive(m_Curve) || m_Curve.PointCount == 0 || !HasTarget)
         {
             return;
         }
@@ -110,7 +135,7 @@ public sealed class RuntimeCurve : Behaviour
             m_Curve.AddPoint(p, CurveHandleMode.IndependentBezier);
             int b = GameRandom.Range(-MaximumControlSpread, MaximumControlSpread);
             int c = GameRandom.Range(-MaximumControlSpread, MaximumControlSpread);
-            Vector3 n = Transform.InverseTransformPoint(GetNextPosCallback());
+            Vector3 n = Transform.InverseTransformPoint(NextPosition());
             var aim = new Vector3(b, c_HandleHeight, c);
             m_NextControl1 = Vector3.Lerp(p - n, aim, c_HandleWeight);
             m_NextControl2 = Vector3.Lerp(n - p, aim, c_HandleWeight);
@@ -140,11 +165,11 @@ public sealed class RuntimeCurve : Behaviour
         float t = elapsed / m_Duration;
         float s = Math.Clamp(t, 0f, 1f);
         CurvePoint end = m_Curve.GetPoint(1);
-        if (GetNextPosCallback is null)
+        if (!HasTarget)
         {
             return;
         }
-        Vector3 target = GetNextPosCallback();
+        Vector3 target = NextPosition();
         end.Position = Vector3.Lerp(end.Position, target, s);
         end.FirstHandle = Vector3.Lerp(end.LocalPosition, m_NextControl1, s);
         end.SecondHandle = Vector3.Lerp(end.LocalPosition, m_NextControl2, s);
@@ -154,6 +179,11 @@ public sealed class RuntimeCurve : Behaviour
             MovingTrans.Position = m_Math.PositionAt(section.StartDistance + t * section.Length);
         }
     }
+
+    private Vector3 NextPosition()
+        => GetNextPosCallback is { } callback ? callback()
+            : m_TargetTransform is not null ? m_TargetTransform.Position
+            : m_TargetPosition;
 
     private void OnCompleted() => Invoke(nameof(DestroyObject), c_DestroyDelay);
 

@@ -23,7 +23,7 @@ public static class RuntimeCurveEx
         RuntimeCurve? curve = CreateRuntimeCurveObj(trans, duration, startedEventHandler, completedEventHandler);
         if (curve is not null)
         {
-            curve.GetNextPosCallback = () => nextPos;
+            curve.FlyTo(nextPos);
             curve.GameObject.SetActive(true);
         }
     }
@@ -39,7 +39,7 @@ public static class RuntimeCurveEx
         RuntimeCurve? curve = CreateRuntimeCurveObj(trans, duration, startedEventHandler, completedEventHandler);
         if (curve is not null)
         {
-            curve.GetNextPosCallback = () => nextTrans.Position;
+            curve.Follow(nextTrans);
             curve.GameObject.SetActive(true);
         }
     }

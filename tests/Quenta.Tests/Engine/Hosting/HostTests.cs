@@ -1,6 +1,10 @@
+using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
 using Quenta.Engine;
+using Quenta.Engine.Hosting;
 using Xunit;
 
 namespace Quenta.Tests.Engine;
@@ -64,6 +68,46 @@ public sealed class HostTests
         Assert.False(ranOnMain);
         host.Step();
         Assert.True(ranOnMain);
+    }
+
+    [Fact]
+    public void ARunStartedOnAnotherThreadPlaysOnTheThreadItIsHandedTo()
+    {
+        SynchronizationContext? before = SynchronizationContext.Current;
+        int resumedOn = 0;
+        Task? resuming = null;
+        var scene = new SceneDefinition("Main", _ => resuming = ResumeAfterYield(id => resumedOn = id));
+        HeadlessHost? host = null;
+        bool mainOnStarter = false;
+        var starter = new Thread(() =>
+        {
+            host = TestHosts.Start([scene]);
+            mainOnStarter = MainThread.IsMainThread;
+        });
+        starter.Start();
+        starter.Join();
+        using HeadlessHost run = host!;
+        Assert.True(mainOnStarter);
+        Assert.False(MainThread.IsMainThread);
+
+        run.MoveToCurrentThread();
+        Assert.True(MainThread.IsMainThread);
+        bool sentInline = false;
+        SynchronizationContext.Current!.Send(_ => sentInline = true, null);
+        Assert.True(sentInline);
+        run.Step();
+        Assert.True(resuming!.IsCompleted);
+        Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
+
+        run.Shutdown();
+        Assert.Same(before, SynchronizationContext.Current);
+    }
+
+    // Resumes through the run's context, as the game's awaits do.
+    private static async Task ResumeAfterYield(Action<int> resumed)
+    {
+        await Task.Yield();
+        resumed(Environment.CurrentManagedThreadId);
     }
 
     private static class Counter

@@ -238,6 +238,49 @@ public sealed class ColliderTests
         Assert.InRange(overlaps, 100, 2900);
     }
 
+    // Several corners at once are placed with the operations of placing each alone: anything else would move
+    // boxes and corners by a rounding, and with them the order the broad phase finds pairs in.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(13)]
+    [InlineData(132)]
+    public void APlacedHullHasExactlyTheCornersAndBoxOfPlacingEachCornerAlone(int corners)
+    {
+        var random = new Random(corners);
+        var vertices = new Vector3[corners];
+        for (int i = 0; i < corners; i++)
+        {
+            vertices[i] = new Vector3(Next(random, 3f), Next(random, 0.4f), Next(random, 1f));
+        }
+        var mesh = new Mesh("cloud") { Vertices = vertices };
+        mesh.Triangles = [0, 1, 2];
+        ConvexHull hull = ConvexHull.Of(mesh)!;
+        HullShape shape = HullShape.Take(hull);
+        for (int placing = 0; placing < 200; placing++)
+        {
+            Matrix4x4 matrix = Matrix4x4.CreateScale(Next(random, 2f), Next(random, 2f), Next(random, 2f))
+                * Matrix4x4.CreateFromQuaternion(Turn(random))
+                * Matrix4x4.CreateTranslation(Next(random, 100f), Next(random, 100f), Next(random, 100f));
+            Bounds bounds = shape.Update(matrix);
+
+            Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+            for (int i = 0; i < corners; i++)
+            {
+                Vector3 placed = Vector3.Transform(vertices[i], matrix);
+                Assert.Equal(placed, shape.Vertices[i]);
+                min = Vector3.Min(min, placed);
+                max = Vector3.Max(max, placed);
+            }
+            var expected = default(Bounds);
+            expected.SetMinMax(min, max);
+            Assert.Equal(expected.Center, bounds.Center);
+            Assert.Equal(expected.Extents, bounds.Extents);
+            Assert.True(shape.IsModest);
+        }
+        HullShape.LetGo(shape);
+    }
+
     private static float Next(Random random, float reach) => (float)(random.NextDouble() * 2.0 - 1.0) * reach;
 
     private static Quaternion Turn(Random random)

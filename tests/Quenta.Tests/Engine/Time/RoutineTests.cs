@@ -124,6 +124,36 @@ public sealed class RoutineTests
             "first@60", "first.Tick@69"], calls);
     }
 
+    // The name is looked up from the object's own type down to its bases, private ones included.
+    [Theory]
+    [InlineData("Say", "derived")]
+    [InlineData("Whisper", "base whisper")]
+    [InlineData("Shout", "base shout")]
+    public void InvokeByNameCallsTheMethodTheObjectsOwnTypeSees(string method, string expected)
+    {
+        using var host = TestHosts.Start();
+        var derived = new GameObject("derived").AddComponent<DerivedSpeaker>();
+        derived.Invoke(method, 0f);
+        host.StepFrames(2);
+        Assert.Equal([expected], derived.Said);
+    }
+
+    private class BaseSpeaker : Behaviour
+    {
+        public readonly List<string> Said = new();
+
+        protected virtual void Say() => Said.Add("base");
+
+        protected void Shout() => Said.Add("base shout");
+
+        private void Whisper() => Said.Add("base whisper");
+    }
+
+    private sealed class DerivedSpeaker : BaseSpeaker
+    {
+        protected override void Say() => Said.Add("derived");
+    }
+
     private sealed class Runner : Behaviour
     {
         public readonly List<string> Steps = new();
