@@ -38,25 +38,26 @@ public sealed class Material : EngineObject
     /// <summary>
     /// Makes a material nobody holds any more into what <c>new Material(source)</c> (or <c>new Material()</c>
     /// for none) would be now, with the creation number such a new one would get, so a holder that kept
-    /// the old number sees it gone.
+    /// the old number sees it gone. Its <see cref="Version"/> grows, so what was seen of it is stale too.
     /// </summary>
     internal void RenewAs(Material? source)
     {
         RenewInstanceId();
-        if (source is null)
+        Version++;
+        if (source is not null)
         {
-            m_Name = "Material";
-            m_RenderQueue = null;
-            Color = Color.White;
-            MainTexture = null;
-            TextureOffset = Vector2.Zero;
-            TextureScale = Vector2.One;
-            Kind = default;
-            Lit = false;
+            m_Name = source.m_Name;
+            CopySettings(source);
             return;
         }
-        m_Name = source.m_Name;
-        CopySettings(source);
+        m_Name = "Material";
+        m_RenderQueue = null;
+        m_Color = Color.White;
+        m_MainTexture = null;
+        m_TextureOffset = Vector2.Zero;
+        m_TextureScale = Vector2.One;
+        m_Kind = default;
+        m_Lit = false;
     }
 
     private void CopySettings(Material source)

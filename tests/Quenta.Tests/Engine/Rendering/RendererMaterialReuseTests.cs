@@ -25,6 +25,7 @@ public sealed class RendererMaterialReuseTests
         left.TextureScale = new Vector2(2f, 2f);
         left.Lit = true;
         left.Name = "changed";
+        int seenVersion = left.Version;
         EngineObject.Destroy(worn.GameObject);
         host.Step();
 
@@ -45,6 +46,8 @@ public sealed class RendererMaterialReuseTests
             (expected.Name, expected.Color, expected.MainTexture, expected.TextureOffset, expected.TextureScale, expected.Kind, expected.Lit, expected.RenderQueue),
             (copy.Name, copy.Color, copy.MainTexture, copy.TextureOffset, copy.TextureScale, copy.Kind, copy.Lit, copy.RenderQueue));
         Assert.Same(source, next.SharedMaterial);
+        // What the drawing side saw of it under its old owner is stale.
+        Assert.True(copy.Version > seenVersion);
     }
 
     [Fact]
