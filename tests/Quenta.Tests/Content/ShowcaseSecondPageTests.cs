@@ -47,7 +47,8 @@ public sealed class ShowcaseSecondPageTests
         using HeadlessHost host = StartShowcase(seed);
         Transform flyer = Find(ShowcaseSecondPage.FlyerName);
         Transform target = Find(ShowcaseSecondPage.TargetName);
-        RuntimeCurve? hooked = null;
+        // A flight's object comes back for the next flight, which has a new number.
+        int hooked = 0;
         Vector3 launchedFrom = default;
 
         for (int flight = 0; flight < 3; flight++)
@@ -57,9 +58,9 @@ public sealed class ShowcaseSecondPageTests
             {
                 foreach (RuntimeCurve curve in EngineObject.FindObjectsOfType<RuntimeCurve>())
                 {
-                    if (curve != hooked)
+                    if (curve.InstanceId != hooked)
                     {
-                        hooked = curve;
+                        hooked = curve.InstanceId;
                         launchedFrom = flyer.Position;
                         curve.Completed += () => gap = Vector3.Distance(flyer.Position, target.Position);
                     }
