@@ -89,17 +89,56 @@ internal sealed class DrawRun
         Span<Vector3> worldNormals = m_Normals.AsSpan(start, vertices.Length);
         Span<Vector2> texCoords = m_UV.AsSpan(start, vertices.Length);
         Span<Raylib_cs.Color> vertexColors = m_Colors.AsSpan(start, vertices.Length);
+        // One attribute at a time, and a plain copy or fill wherever the material leaves it as it is.
         for (int v = 0; v < vertices.Length; v++)
         {
             positions[v] = Vector3.Transform(vertices[v], localToWorld);
-            worldNormals[v] = lit ? Vector3.TransformNormal(normals[v], normalMatrix) : Vector3.Zero;
-            texCoords[v] = hasUV ? uv[v] * scale + offset : offset;
-            Raylib_cs.Color color = hasColors ? Modulate(tint, RaylibConvert.ToRaylib(colors[v])) : tint;
-            if (opaque)
+        }
+        if (lit)
+        {
+            for (int v = 0; v < vertices.Length; v++)
             {
-                color.A = 255;
+                worldNormals[v] = Vector3.TransformNormal(normals[v], normalMatrix);
             }
-            vertexColors[v] = color;
+        }
+        else
+        {
+            worldNormals.Clear();
+        }
+        if (!hasUV)
+        {
+            texCoords.Fill(offset);
+        }
+        else if (scale == Vector2.One && offset == Vector2.Zero)
+        {
+            uv.CopyTo(texCoords);
+        }
+        else
+        {
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                texCoords[v] = uv[v] * scale + offset;
+            }
+        }
+        if (opaque)
+        {
+            tint.A = 255;
+        }
+        if (!hasColors)
+        {
+            vertexColors.Fill(tint);
+        }
+        else
+        {
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                Raylib_cs.Color color = Modulate(tint, RaylibConvert.ToRaylib(colors[v]));
+                if (opaque)
+                {
+                    color.A = 255;
+                }
+                vertexColors[v] = color;
+            }
         }
         Span<ushort> indices = m_Indices.AsSpan(m_IndexCount, triangles.Length);
         for (int t = 0; t < triangles.Length; t++)

@@ -27,8 +27,8 @@ internal sealed unsafe class MeshBatch : IDisposable
     // raylib's slots for a mesh's buffers.
     private const int c_PositionBuffer = 0, c_TexCoordBuffer = 1, c_NormalBuffer = 2, c_ColorBuffer = 3, c_IndexBuffer = 6;
 
-    private readonly List<Piece> m_Pieces = new();
-    private readonly List<Piece> m_Built = new();
+    private readonly Pieces m_Pieces = new();
+    private readonly Pieces m_Built = new();
     private GpuMesh m_Gpu;
     private bool m_Uploaded;
     private bool m_Sent;
@@ -96,8 +96,8 @@ internal sealed unsafe class MeshBatch : IDisposable
     {
         Parent = parent;
         IsCollecting = false;
-        m_Pieces.Clear();
-        m_Built.Clear();
+        m_Pieces.Release();
+        m_Built.Release();
         m_Merged = false;
     }
 
@@ -138,8 +138,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         {
             return m_Merged;
         }
-        m_Built.Clear();
-        m_Built.AddRange(m_Pieces);
+        m_Built.CopyFrom(m_Pieces);
         m_Merged = Build();
         return m_Merged;
     }
@@ -261,4 +260,78 @@ internal sealed unsafe class MeshBatch : IDisposable
     }
 
     private readonly record struct Piece(MeshRenderer Renderer, EngineMesh Mesh, int Version, Matrix4x4 Local);
+
+    /// <summary>
+    /// A list of pieces whose arrays are handed between batches by size: a batch let go and taken for a group
+    /// larger than its last one (an outline's 48 bars after a lone star) takes a larger array that some other
+    /// batch gave back, instead of growing its own.
+    /// </summary>
+    private sealed class Pieces
+    {
+        private const int c_SizeClasses = 17;
+
+        // Arrays of 4 << index pieces given back. Per thread, as windows of tests may run side by side.
+        [ThreadStatic]
+        private static Stack<Piece[]>?[]? t_Free;
+
+        private Piece[] m_Items = [];
+
+        public int Count { get; private set; }
+
+        public Piece this[int index] => m_Items[index];
+
+        public void Clear() => Count = 0;
+
+        /// <summary>Empties the list and gives its array back, for a batch taken over by another group.</summary>
+        public void Release()
+        {
+            Give(m_Items);
+            m_Items = [];
+            Count = 0;
+        }
+
+        public void Add(Piece piece)
+        {
+            if (Count == m_Items.Length)
+            {
+                Piece[] larger = Take(Math.Max(4, m_Items.Length * 2));
+                m_Items.AsSpan(0, Count).CopyTo(larger);
+                Give(m_Items);
+                m_Items = larger;
+            }
+            m_Items[Count++] = piece;
+        }
+
+        public void CopyFrom(Pieces source)
+        {
+            Count = 0;
+            for (int i = 0; i < source.Count; i++)
+            {
+                Add(source.m_Items[i]);
+            }
+        }
+
+        private static Piece[] Take(int length)
+        {
+            int index = BitOperations.Log2((uint)length / 4);
+            Stack<Piece[]>? free = index < c_SizeClasses ? (t_Free ??= new Stack<Piece[]>?[c_SizeClasses])[index] : null;
+            return free is { Count: > 0 } ? free.Pop() : new Piece[length];
+        }
+
+        private static void Give(Piece[] items)
+        {
+            if (items.Length < 4)
+            {
+                return;
+            }
+            // Cleared, so an array given back keeps no renderer or mesh alive.
+            Array.Clear(items);
+            int index = BitOperations.Log2((uint)items.Length / 4);
+            if (index < c_SizeClasses)
+            {
+                Stack<Piece[]>?[] sizes = t_Free ??= new Stack<Piece[]>?[c_SizeClasses];
+                (sizes[index] ??= new Stack<Piece[]>()).Push(items);
+            }
+        }
+    }
 }

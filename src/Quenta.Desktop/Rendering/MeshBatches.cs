@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using EngineColor = Quenta.Engine.Color;
@@ -26,9 +25,6 @@ internal sealed class MeshBatches : IDisposable
 
     private readonly Dictionary<BatchKey, MeshBatch> m_Batches = new();
 
-    // What each renderer looked like when last seen, and since when it has looked so.
-    private readonly Dictionary<MeshRenderer, Seen> m_Seen = new();
-    private readonly List<MeshRenderer> m_Gone = new();
     private readonly List<MeshBatch> m_Used = new();
     private readonly List<BatchKey> m_Evicted = new();
     // Batches let go, kept with their lists and buffers for the next group that needs one.
@@ -36,30 +32,51 @@ internal sealed class MeshBatches : IDisposable
     private int m_Frame;
 
     /// <summary>Whether the renderer may join a batch: opaque, a child of some object, its mesh with its own normals.</summary>
-    public static bool CanBatch(MeshRenderer renderer, Material material)
+    public static bool CanBatch(MeshRenderer renderer, EngineMesh? mesh, Material material)
         => material.Kind == MaterialKind.Opaque && material.RenderQueue <= DrawItem.LastOpaqueQueue
             && renderer.Transform.Parent is not null
-            && renderer.Mesh is EngineMesh mesh && !mesh.IsDestroyed && mesh.Normals.Length == mesh.VertexCount && mesh.VertexCount > 0;
+            && mesh is not null && !mesh.IsDestroyed && mesh.Normals.Length == mesh.VertexCount && mesh.VertexCount > 0;
 
     /// <summary>
     /// Notes how a visible renderer looks this frame (once a frame, whatever the cameras) and whether it may join
-    /// a batch: false when it moved against its parent or its mesh or material's look changed in the last frames
-    /// (a fading outline), so it is drawn by itself rather than rebuild a batch. <paramref name="local"/> is its
-    /// place under the parent.
+    /// a batch: false when it moved under its parent or its mesh or material changed in the last frames (a
+    /// fading outline), so it is drawn by itself rather than rebuild a batch. <paramref name="local"/> is its
+    /// place under the parent, from its own position, rotation and scale, so a parent that turns does not
+    /// make its still children look moved by the rounding of world matrices.
     /// </summary>
-    public bool IsStill(MeshRenderer renderer, Material material, out Matrix4x4 local)
+    public bool IsStill(MeshRenderer renderer, EngineMesh mesh, Material material, out Matrix4x4 local)
     {
-        EngineMesh mesh = renderer.Mesh!;
-        Transform parent = renderer.Transform.Parent!;
-        local = renderer.LocalToWorldMatrix * parent.WorldToLocalMatrix;
-        var look = MaterialLook.Of(material);
-        ref Seen seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Seen, renderer, out bool known);
-        bool same = known && seen.Mesh == mesh && seen.Version == mesh.Version && seen.Parent == parent && seen.Local == local
-            && seen.Look == look;
-        int stillSince = same ? seen.StillSince : m_Frame;
-        seen = new Seen(mesh, mesh.Version, parent, local, look, m_Frame, stillSince);
-        return m_Frame - stillSince >= c_StillFrames;
+        Transform transform = renderer.Transform;
+        Transform parent = transform.Parent!;
+        Vector3 position = transform.LocalPosition, scale = transform.LocalScale;
+        Quaternion rotation = transform.LocalRotation;
+        ref DrawnState seen = ref renderer.Drawn;
+        bool same = seen.Owner == this && seen.Mesh == mesh && seen.MeshVersion == mesh.Version && seen.Parent == parent
+            && seen.LocalPosition == position && seen.LocalRotation == rotation && seen.LocalScale == scale
+            && seen.Material == material && seen.MaterialVersion == material.Version;
+        if (!same)
+        {
+            seen = new DrawnState
+            {
+                Owner = this,
+                Mesh = mesh,
+                MeshVersion = mesh.Version,
+                Parent = parent,
+                LocalPosition = position,
+                LocalRotation = rotation,
+                LocalScale = scale,
+                Material = material,
+                MaterialVersion = material.Version,
+                StillSince = m_Frame,
+                Local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position),
+            };
+        }
+        local = seen.Local;
+        return m_Frame - seen.StillSince >= c_StillFrames;
     }
+
+    /// <summary>The place under its parent <see cref="IsStill"/> found for the renderer this frame.</summary>
+    public static Matrix4x4 LocalOf(MeshRenderer renderer) => renderer.Drawn.Local;
 
     /// <summary>Adds a still renderer to its batch for this camera's frame.</summary>
     public void Add(Camera camera, MeshRenderer renderer, Material material, in Matrix4x4 local, Bounds bounds)
@@ -110,18 +127,6 @@ internal sealed class MeshBatches : IDisposable
             m_Spare.Push(batch!);
         }
         m_Evicted.Clear();
-        foreach (KeyValuePair<MeshRenderer, Seen> pair in m_Seen)
-        {
-            if (m_Frame - pair.Value.Frame > c_IdleFrames || pair.Key.IsDestroyed)
-            {
-                m_Gone.Add(pair.Key);
-            }
-        }
-        foreach (MeshRenderer renderer in m_Gone)
-        {
-            m_Seen.Remove(renderer);
-        }
-        m_Gone.Clear();
     }
 
     public void Dispose()
@@ -144,9 +149,6 @@ internal sealed class MeshBatches : IDisposable
         public static MaterialLook Of(Material material)
             => new(material.Color, material.MainTexture, material.TextureOffset, material.TextureScale, material.Lit, material.RenderQueue);
     }
-
-    private readonly record struct Seen(EngineMesh Mesh, int Version, Transform Parent, Matrix4x4 Local, MaterialLook Look, int Frame,
-        int StillSince);
 
     private readonly record struct BatchKey(int Camera, Transform Parent, MaterialLook Look, int SortingOrder);
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using Raylib_cs;
@@ -226,11 +227,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 continue;
             }
-            Matrix4x4 local = default;
-            bool still = MergesStaticPieces && renderer is MeshRenderer batchable && MeshBatches.CanBatch(batchable, material)
-                && m_Batches.IsStill(batchable, material, out local);
-            bool alone = renderer is MeshRenderer single && !CanGather(single.Mesh, material);
-            m_Visible.Add(new VisibleRenderer(renderer, material, renderer.Bounds, still, local, alone));
+            if (renderer is not MeshRenderer meshRenderer)
+            {
+                m_Visible.Add(new VisibleRenderer(renderer, material, renderer.Bounds, false, false));
+                continue;
+            }
+            // The matrix is read once for the box; the mesh once for everything that depends on it.
+            Engine.Rendering.Mesh? mesh = meshRenderer.Mesh;
+            Matrix4x4 world = meshRenderer.LocalToWorldMatrix;
+            Bounds bounds = mesh is null ? new Bounds(new Vector3(world.M41, world.M42, world.M43), Vector3.Zero)
+                : mesh.Bounds.Transformed(world);
+            bool still = MergesStaticPieces && MeshBatches.CanBatch(meshRenderer, mesh, material)
+                && m_Batches.IsStill(meshRenderer, mesh!, material, out _);
+            bool alone = !CanGather(mesh, material);
+            m_Visible.Add(new VisibleRenderer(renderer, material, bounds, still, alone));
         }
     }
 
@@ -240,15 +250,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             Observe();
         }
-        for (int i = 0; i < m_Visible.Count; i++)
+        ReadOnlySpan<VisibleRenderer> visibles = CollectionsMarshal.AsSpan(m_Visible);
+        for (int i = 0; i < visibles.Length; i++)
         {
-            VisibleRenderer visible = m_Visible[i];
+            ref readonly VisibleRenderer visible = ref visibles[i];
             Renderer renderer = visible.Renderer;
             // Pieces join their batch in view or not, so turning the camera does not change what a batch holds;
             // the batch is culled as a whole.
             if (visible.Still)
             {
-                m_Batches.Add(camera, (MeshRenderer)renderer, visible.Material, visible.Local, visible.Bounds);
+                var piece = (MeshRenderer)renderer;
+                m_Batches.Add(camera, piece, visible.Material, MeshBatches.LocalOf(piece), visible.Bounds);
                 continue;
             }
             // Lines and trails are widened towards the camera after their points are known, so only meshes are culled.
@@ -578,6 +590,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return disc;
     }
 
-    private readonly record struct VisibleRenderer(Renderer Renderer, Material Material, Bounds Bounds, bool Still, Matrix4x4 Local,
+    private readonly record struct VisibleRenderer(Renderer Renderer, Material Material, Bounds Bounds, bool Still,
         bool DrawsAlone);
 }

@@ -25,6 +25,9 @@ public abstract class Renderer : Behaviour
     private bool m_OwnsMaterial;
     private int m_ActiveIndex = -1;
 
+    /// <summary>What the drawing side last saw of this renderer; only it reads or writes this.</summary>
+    internal DrawnState Drawn;
+
     static Renderer()
     {
         RunStatics.Register(static () =>

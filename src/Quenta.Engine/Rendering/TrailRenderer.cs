@@ -35,9 +35,13 @@ public sealed class TrailRenderer : StripRenderer
     [ThreadStatic]
     private static Stack<(Vector3[] Positions, double[] Times)>?[]? t_FreeBuffers;
     private const int c_MaxFreeBuffersPerSize = 256;
+    private const int c_FirstStripCapacity = 64;
 
-    private Vector3[] m_StripPoints = [];
-    private float[] m_StripProgress = [];
+    // The points a strip is built from, newest first: read at once into the strip, so one pair serves every trail.
+    [ThreadStatic]
+    private static Vector3[]? t_StripPoints;
+    [ThreadStatic]
+    private static float[]? t_StripProgress;
 
     public TrailRenderer()
         : base(endWidth: 0f)
@@ -136,17 +140,19 @@ public sealed class TrailRenderer : StripRenderer
         Vector3 position = Transform.Position;
         bool head = m_Emitting && m_Count > 0 && Newest != position;
         int count = m_Count + (head ? 1 : 0);
-        if (m_StripPoints.Length < count)
+        Vector3[] points = t_StripPoints ??= new Vector3[c_FirstStripCapacity];
+        float[] progress = t_StripProgress ??= new float[c_FirstStripCapacity];
+        if (points.Length < count)
         {
-            int capacity = Math.Max(count, m_StripPoints.Length * 2);
-            m_StripPoints = new Vector3[capacity];
-            m_StripProgress = new float[capacity];
+            int capacity = Math.Max(count, points.Length * 2);
+            t_StripPoints = points = new Vector3[capacity];
+            t_StripProgress = progress = new float[capacity];
         }
         int written = 0;
         if (head)
         {
-            m_StripPoints[0] = position;
-            m_StripProgress[0] = 0f;
+            points[0] = position;
+            progress[0] = 0f;
             written = 1;
         }
         double now = Now;
@@ -154,11 +160,11 @@ public sealed class TrailRenderer : StripRenderer
         for (int i = m_Count - 1; i >= 0; i--)
         {
             int slot = (m_Oldest + i) % m_PointPositions.Length;
-            m_StripPoints[written] = m_PointPositions[slot];
-            m_StripProgress[written] = FloatMath.Clamp01((float)(now - m_PointTimes[slot]) / life);
+            points[written] = m_PointPositions[slot];
+            progress[written] = FloatMath.Clamp01((float)(now - m_PointTimes[slot]) / life);
             written++;
         }
-        StripBuilder.Build(strip, m_StripPoints.AsSpan(0, count), m_StripProgress.AsSpan(0, count), closed: false,
+        StripBuilder.Build(strip, points.AsSpan(0, count), progress.AsSpan(0, count), closed: false,
             StartWidth, EndWidth, StartColor, EndColor, LineTextureMode.Stretch, camera, orthographic);
     }
 

@@ -42,6 +42,57 @@ public sealed class MeshBatchesTests
         second.Dispose();
     }
 
+    // Children of a goal that keeps turning hold still under it: the world matrices change every frame and
+    // their rounding must not make the children look moved, or the group is never merged.
+    [Fact]
+    public void PiecesStillUnderATurningParentAreStillAndOneThatMovesUnderItIsNot()
+    {
+        using var host = TestHosts.Start();
+        var batches = new MeshBatches();
+        var material = new Material();
+        MeshRenderer[] pieces = Group("turning", Triangle(colored: false), material, x: 3f);
+        Transform parent = pieces[0].Transform.Parent!;
+        bool firstStill = false, secondStill = false;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(0.3f, 0.2f, 1f)), frame * 0.0731f);
+            pieces[1].Transform.LocalPosition = new Vector3(frame * 0.01f, 2f, 0f);
+            firstStill = batches.IsStill(pieces[0], pieces[0].Mesh!, material, out Matrix4x4 local);
+            secondStill = batches.IsStill(pieces[1], pieces[1].Mesh!, material, out _);
+            Assert.Equal(Matrix4x4.CreateTranslation(0f, 0f, 0f), local);
+            batches.EndFrame();
+        }
+
+        Assert.True(firstStill);
+        Assert.False(secondStill);
+    }
+
+    // A material that changes (an outline fading) leaves the batch; set back to rest it joins again later.
+    [Fact]
+    public void APieceWhoseMaterialChangesIsNotStillUntilItRestsAgain()
+    {
+        using var host = TestHosts.Start();
+        var batches = new MeshBatches();
+        var material = new Material();
+        MeshRenderer piece = Group("fading", Triangle(colored: false), material, x: 0f)[0];
+        bool Still() => batches.IsStill(piece, piece.Mesh!, material, out _);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Still();
+            batches.EndFrame();
+        }
+        Assert.True(Still());
+
+        material.Color = new EngineColor(1f, 1f, 1f, 0.5f);
+        Assert.False(Still());
+        for (int frame = 0; frame < 40; frame++)
+        {
+            batches.EndFrame();
+            Still();
+        }
+        Assert.True(Still());
+    }
+
     private static MeshBatch Fill(MeshBatches batches, Camera camera, MeshRenderer[] pieces, Material material)
     {
         foreach (MeshRenderer piece in pieces)

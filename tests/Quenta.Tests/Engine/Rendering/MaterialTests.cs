@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
@@ -8,6 +9,40 @@ namespace Quenta.Tests.Engine.Rendering;
 [Collection("Engine")]
 public sealed class MaterialTests
 {
+    // The drawing side keeps what a still material drew as while its version stays; a setting left as it was
+    // must not make it look changed, and every setting that changes the look must.
+    private static readonly Texture2D s_Texture = new(1, 1);
+
+    public static TheoryData<string, Action<Material>> Settings => new()
+    {
+        { "colour", m => m.Color = Color.Red },
+        { "texture", m => m.MainTexture = s_Texture },
+        { "offset", m => m.TextureOffset = Vector2.One },
+        { "scale", m => m.TextureScale = new Vector2(2f, 1f) },
+        { "kind", m => m.Kind = MaterialKind.Transparent },
+        { "lit", m => m.Lit = true },
+        { "queue", m => m.RenderQueue = 2100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void TheVersionGrowsWhenASettingChangesAndNotWhenItIsSetAgain(string setting, Action<Material> change)
+    {
+        var material = new Material();
+        material.Color = Color.White;
+        material.TextureScale = Vector2.One;
+        material.Kind = MaterialKind.Opaque;
+        int before = material.Version;
+        Assert.Equal(0, before);
+
+        change(material);
+        int changed = material.Version;
+        change(material);
+
+        Assert.True(changed > before, setting);
+        Assert.Equal(changed, material.Version);
+    }
+
     [Fact]
     public void ReadingMaterialCopiesTheSharedOneOnceAndLeavesTheSharedOneAlone()
     {
