@@ -17,5 +17,6 @@ internal static class DesktopHostOptions
         ScreenHeight = options.Height,
         SafeAreaInsets = options.SafeAreaInsets,
         InternetReachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+        CompactAfterStart = true,
     };
 }

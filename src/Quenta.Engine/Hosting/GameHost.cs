@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Runtime;
 using System.Threading;
 using Quenta.Engine.Physics;
 using Quenta.Engine.Runtime;
@@ -119,6 +120,12 @@ public class GameHost : IDisposable
         }
         LoadTimeInitializers.Run(Options.Assemblies, LoadStage.AfterFirstSceneLoaded);
         runtime.RunDestroyQueue();
+        if (Options.CompactAfterStart)
+        {
+            // Only here, not at every scene load: a restart in play would pay the pause again.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>

@@ -30,5 +30,13 @@ public sealed class HostOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>
+    /// Collects and compacts the whole heap once the first scene is built, so what start-up made and keeps
+    /// goes to the oldest generation in one go instead of being promoted piecemeal during play (where it
+    /// would later trigger a full collection). Costs a pause of some milliseconds at start; off by default
+    /// so tests that start many hosts do not pay it each time.
+    /// </summary>
+    public bool CompactAfterStart { get; init; }
+
     public string ApplicationIdentifier { get; init; } = "com.quenta.arrow";
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace Quenta.Engine.Runtime;
 
@@ -10,15 +11,11 @@ namespace Quenta.Engine.Runtime;
 /// </summary>
 internal sealed class BehaviourList
 {
-    private const int c_InsertedAtMost = 8;
-
     private static readonly Comparison<Behaviour> s_ByOrder = CompareByOrder;
-    private static readonly IComparer<Behaviour> s_Comparer = Comparer<Behaviour>.Create(s_ByOrder);
     private static readonly Predicate<Behaviour> s_IsDestroyed = static behaviour => behaviour.IsDestroyed;
 
     private readonly List<Behaviour> m_Pending = new();
-    private List<Behaviour> m_Items = new();
-    private List<Behaviour> m_Merged = new();
+    private readonly List<Behaviour> m_Items = new();
     private bool m_HasRemovals;
 
     public int Count => m_Items.Count;
@@ -49,7 +46,6 @@ internal sealed class BehaviourList
         {
             return;
         }
-        // A shot wakes hundreds at once: one merge of two sorted runs instead of an insertion (a shift) each.
         m_Pending.Sort(s_ByOrder);
         if (m_Items.Count == 0 || CompareByOrder(m_Items[^1], m_Pending[0]) < 0)
         {
@@ -57,35 +53,43 @@ internal sealed class BehaviourList
             m_Pending.Clear();
             return;
         }
-        if (m_Pending.Count <= c_InsertedAtMost)
+        // Merged in place from the back: every entry after the first new one moves once, in runs between
+        // the new ones (a shot wakes hundreds, a flight or a star a few).
+        int oldCount = m_Items.Count;
+        int added = m_Pending.Count;
+        CollectionsMarshal.SetCount(m_Items, oldCount + added);
+        Span<Behaviour> items = CollectionsMarshal.AsSpan(m_Items);
+        ReadOnlySpan<Behaviour> pending = CollectionsMarshal.AsSpan(m_Pending);
+        int end = oldCount;
+        for (int p = added - 1; p >= 0; p--)
         {
-            // A few (a flight, a star) go in at their places: a merge would copy every entry for them.
-            for (int i = 0; i < m_Pending.Count; i++)
-            {
-                int at = m_Items.BinarySearch(m_Pending[i], s_Comparer);
-                m_Items.Insert(at < 0 ? ~at : at + 1, m_Pending[i]);
-            }
-            m_Pending.Clear();
-            return;
+            Behaviour next = pending[p];
+            int at = FirstAfter(items[..end], next);
+            items[at..end].CopyTo(items[(at + p + 1)..]);
+            items[at + p] = next;
+            end = at;
         }
-        m_Merged.Clear();
-        int item = 0;
-        int pending = 0;
-        while (item < m_Items.Count && pending < m_Pending.Count)
-        {
-            m_Merged.Add(CompareByOrder(m_Items[item], m_Pending[pending]) <= 0 ? m_Items[item++] : m_Pending[pending++]);
-        }
-        for (; item < m_Items.Count; item++)
-        {
-            m_Merged.Add(m_Items[item]);
-        }
-        for (; pending < m_Pending.Count; pending++)
-        {
-            m_Merged.Add(m_Pending[pending]);
-        }
-        (m_Items, m_Merged) = (m_Merged, m_Items);
-        m_Merged.Clear();
         m_Pending.Clear();
+    }
+
+    // The index of the first entry that sorts after the given one (entries are unique, so none equals it).
+    private static int FirstAfter(ReadOnlySpan<Behaviour> sorted, Behaviour behaviour)
+    {
+        int low = 0;
+        int high = sorted.Length;
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            if (CompareByOrder(sorted[middle], behaviour) <= 0)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+        return low;
     }
 
     public static int CompareByOrder(Behaviour a, Behaviour b)

@@ -25,8 +25,8 @@ internal sealed class EngineRuntime
     private List<Behaviour> m_Deferred = new();
     // Lists of ended batches; a behaviour woken from a batch may end a batch of its own meanwhile.
     private readonly Stack<List<Behaviour>> m_FreeBatches = new();
-    private readonly List<EngineObject> m_DestroyQueue = new();
-    private readonly List<EngineObject> m_DestroyBatch = new();
+    private List<EngineObject> m_DestroyQueue = new();
+    private List<EngineObject> m_DestroyBatch = new();
     // Destruction can nest (an OnDestroy destroys another tree), so each level takes its own list.
     private readonly Stack<List<GameObject>> m_SubtreePool = new();
     // Read from any thread; a run handed to another thread changes it between frames.
@@ -352,8 +352,8 @@ internal sealed class EngineRuntime
     {
         while (m_DestroyQueue.Count > 0)
         {
-            m_DestroyBatch.AddRange(m_DestroyQueue);
-            m_DestroyQueue.Clear();
+            // Destroying can queue more; those go to the emptied list for the next pass.
+            (m_DestroyBatch, m_DestroyQueue) = (m_DestroyQueue, m_DestroyBatch);
             foreach (EngineObject obj in m_DestroyBatch)
             {
                 DestroyNow(obj);
@@ -532,15 +532,21 @@ internal sealed class EngineRuntime
     public void RunStarts()
     {
         int frame = Time.FrameCount;
+        // Compacted in one pass: a shot queues hundreds, and removing each would shift the rest.
+        int kept = 0;
         for (int i = 0; i < m_PendingStart.Count; i++)
         {
             Behaviour behaviour = m_PendingStart[i];
             if (behaviour.QueuedFrame < frame)
             {
                 m_StartBatch.Add(behaviour);
-                m_PendingStart.RemoveAt(i--);
+            }
+            else
+            {
+                m_PendingStart[kept++] = behaviour;
             }
         }
+        m_PendingStart.RemoveRange(kept, m_PendingStart.Count - kept);
         if (m_StartBatch.Count == 0)
         {
             return;
