@@ -369,12 +369,7 @@ internal sealed class EngineRuntime
         {
             return;
         }
-        // The lists drop destroyed entries lazily; a copy back in use must not be listed twice.
-        m_Updates.DropDestroyed();
-        m_LateUpdates.DropDestroyed();
-        m_FixedUpdates.DropDestroyed();
-        m_PauseListeners.DropDestroyed();
-        m_QuitListeners.DropDestroyed();
+        // A copy back in use must not be queued twice; the step lists tell a renewed copy's old entries by its creation number.
         m_PendingStart.RemoveAll(s_IsDestroyed);
         PhysicsWorld.Current.DropDestroyed();
         foreach (TemplatePoolCore pool in m_PoolsWaiting)
@@ -451,21 +446,33 @@ internal sealed class EngineRuntime
     {
         List<GameObject> subtree = m_SubtreePool.Count > 0 ? m_SubtreePool.Pop() : new List<GameObject>();
         CollectSubtree(root, subtree);
+        // Indexed loops over each object's components, read again at each use: a step may add or remove some.
         foreach (GameObject gameObject in subtree)
         {
-            ForEachBehaviour(gameObject, static (runtime, behaviour) => runtime.Disable(behaviour));
+            IReadOnlyList<Component> components = gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour behaviour)
+                {
+                    Disable(behaviour);
+                }
+            }
         }
         foreach (GameObject gameObject in subtree)
         {
-            ForEachBehaviour(gameObject, static (runtime, behaviour) =>
+            IReadOnlyList<Component> components = gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (behaviour.IsAwake && behaviour.Kind.HasOnDestroy && !behaviour.IsDestroyed)
+                if (components[i] is Behaviour behaviour)
                 {
-                    runtime.Call(behaviour, LifecycleStep.OnDestroy);
+                    if (behaviour.IsAwake && behaviour.Kind.HasOnDestroy && !behaviour.IsDestroyed)
+                    {
+                        Call(behaviour, LifecycleStep.OnDestroy);
+                    }
+                    Routines.StopAll(behaviour);
+                    Invocations.Cancel(behaviour, null);
                 }
-                runtime.Routines.StopAll(behaviour);
-                runtime.Invocations.Cancel(behaviour, null);
-            });
+            }
         }
         if (root.Transform.Parent is null)
         {
@@ -491,18 +498,6 @@ internal sealed class EngineRuntime
         subtree.Clear();
         m_SubtreePool.Push(subtree);
         MarkListsDirty();
-    }
-
-    private void ForEachBehaviour(GameObject gameObject, Action<EngineRuntime, Behaviour> action)
-    {
-        IReadOnlyList<Component> components = gameObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour)
-            {
-                action(this, behaviour);
-            }
-        }
     }
 
     private static void CollectSubtree(GameObject gameObject, List<GameObject> into)
@@ -575,19 +570,7 @@ internal sealed class EngineRuntime
 
     public void RunLateUpdates() => RunList(m_LateUpdates, LifecycleStep.LateUpdate);
 
-    private void RunList(BehaviourList list, LifecycleStep step)
-    {
-        list.Merge();
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour behaviour = list[i];
-            if (behaviour.HasStarted && behaviour.IsLive)
-            {
-                Call(behaviour, step);
-            }
-        }
-    }
+    private void RunList(BehaviourList list, LifecycleStep step) => list.Run(this, step);
 
     public void NotifyPause(bool paused)
     {
@@ -634,7 +617,7 @@ internal sealed class EngineRuntime
         RunDestroyQueue();
     }
 
-    private void Call(Behaviour behaviour, LifecycleStep step)
+    internal void Call(Behaviour behaviour, LifecycleStep step)
     {
         try
         {

@@ -149,6 +149,29 @@ public sealed class TemplatePoolTests
     }
 
     [Fact]
+    public void AReusedCopyHearsEachStepAndNoticeOnce()
+    {
+        using var host = TestHosts.Start();
+        GameObject template = GameObject.CreateTemplate("listener");
+        template.AddComponent<StepCounter>();
+        var pool = new TemplatePool<GameObject>(template);
+        StepCounter first = pool.Take().GetComponent<StepCounter>()!;
+        host.StepFrames(2);
+        pool.Return(first.GameObject);
+        host.Step();
+
+        // Taken again before any step list has run since its destruction: its old entries are still listed.
+        StepCounter again = pool.Take().GetComponent<StepCounter>()!;
+        Assert.Same(first, again);
+        Assert.Equal((0, 0, 0), (again.Updates, again.LateUpdates, again.Pauses));
+        host.Step();
+        host.Step();
+        host.SetApplicationPaused(true);
+
+        Assert.Equal((2, 2, 1), (again.Updates, again.LateUpdates, again.Pauses));
+    }
+
+    [Fact]
     public void ReturningACopyOfAnotherPoolIsRefused()
     {
         using var host = TestHosts.Start();
@@ -258,6 +281,19 @@ public sealed class TemplatePoolTests
         public Worker? Taken;
 
         protected override void OnDestroy() => Taken = Pool!.Take();
+    }
+
+    private sealed class StepCounter : Behaviour
+    {
+        public int Updates;
+        public int LateUpdates;
+        public int Pauses;
+
+        protected override void Update() => Updates++;
+
+        protected override void LateUpdate() => LateUpdates++;
+
+        protected override void OnApplicationPause(bool paused) => Pauses++;
     }
 
     private sealed class EnterCounter : Behaviour
