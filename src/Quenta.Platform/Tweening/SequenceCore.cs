@@ -18,29 +18,15 @@ internal sealed class SequenceCore : TweenCore
     private long m_Loop = -1;
     private double m_Time = -1.0;
 
+    public SequenceCore()
+    {
+        HoldsChildren = true;
+    }
+
     public static SequenceCore Take() => TweenPool<SequenceCore>.Take();
 
     /// <summary>Where a joined child starts: with the child placed last.</summary>
     public double LastStart => m_LastStart;
-
-    public override bool IsTargetGone
-    {
-        get
-        {
-            if (base.IsTargetGone)
-            {
-                return true;
-            }
-            for (int i = 0; i < m_Children.Count; i++)
-            {
-                if (m_Children[i].Core.IsTargetGone)
-                {
-                    return true;
-                }
-            }
-            return false;
-        }
-    }
 
     public void Place(TweenCore child, double start)
     {
@@ -149,6 +135,18 @@ internal sealed class SequenceCore : TweenCore
                 Report(exception);
             }
         }
+    }
+
+    protected override bool ChildTargetGone()
+    {
+        for (int i = 0; i < m_Children.Count; i++)
+        {
+            if (m_Children[i].Core.IsTargetGone)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     protected override bool ChildTargets(object target)

@@ -115,8 +115,12 @@ internal abstract class TweenCore
     public bool Targets(object target) => ReferenceEquals(Target, target) || ChildTargets(target);
 
     /// <summary>True when the tween's target (or a child's) is a destroyed engine object.</summary>
-    public virtual bool IsTargetGone
-        => m_TargetObject is not null && (m_TargetObject.IsDestroyed || m_TargetObject.InstanceId != m_TargetId);
+    public bool IsTargetGone
+        => (m_TargetObject is not null && (m_TargetObject.IsDestroyed || m_TargetObject.InstanceId != m_TargetId))
+           || (HoldsChildren && ChildTargetGone());
+
+    /// <summary>Set by cores that play children, so plain tweens ask about their own target without a virtual call.</summary>
+    protected bool HoldsChildren { get; init; }
 
     /// <summary>One frame of a top-level tween.</summary>
     public void Advance(float deltaTime, int frame)
@@ -137,10 +141,13 @@ internal abstract class TweenCore
         {
             return;
         }
-        Begin();
-        if (IsKilled)
+        if (!HasStarted)
         {
-            return;
+            Begin();
+            if (IsKilled)
+            {
+                return;
+            }
         }
         double span = Span;
         bool done = position >= span;
@@ -348,6 +355,8 @@ internal abstract class TweenCore
     }
 
     protected virtual bool ChildTargets(object target) => false;
+
+    protected virtual bool ChildTargetGone() => false;
 
     private void Finish()
     {

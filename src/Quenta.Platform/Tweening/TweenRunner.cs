@@ -133,53 +133,29 @@ public static class TweenRunner
     {
         float deltaTime = Time.DeltaTime * s_TimeScale;
         int frame = Time.FrameCount;
-        // Tweens created during the step wait for the next frame.
+        // Tweens created during the step wait for the next frame. One pass advances and compacts, keeping
+        // creation order: a core killed or nested after its place was kept goes at the next step.
         int count = s_Tweens.Count;
-        for (int i = 0; i < count; i++)
-        {
-            TweenCore core = s_Tweens[i];
-            if (core.IsKilled || core.Parent is not null)
-            {
-                continue;
-            }
-            try
-            {
-                core.Advance(deltaTime, frame);
-            }
-            catch (Exception exception)
-            {
-                core.Fail(exception);
-            }
-        }
-        Compact();
-    }
-
-    /// <summary>Drops killed and nested cores, keeping creation order; killed ones go back to their pools.</summary>
-    private static void Compact()
-    {
         int write = 0;
-        for (int read = 0; read < s_Tweens.Count; read++)
+        for (int read = 0; read < count; read++)
         {
             TweenCore core = s_Tweens[read];
-            if (core.IsKilled)
+            if (!core.IsKilled && core.Parent is null)
             {
-                // A killed child goes back with its sequence.
-                if (core.Parent is null)
+                try
                 {
-                    s_Killed.Add(core);
+                    core.Advance(deltaTime, frame);
                 }
-                continue;
+                catch (Exception exception)
+                {
+                    core.Fail(exception);
+                }
             }
-            if (core.Parent is not null)
-            {
-                continue;
-            }
-            // Most frames drop nothing: a core already in its place is not stored again.
-            if (write != read)
-            {
-                s_Tweens[write] = core;
-            }
-            write++;
+            Keep(core, read, ref write);
+        }
+        for (int read = count; read < s_Tweens.Count; read++)
+        {
+            Keep(s_Tweens[read], read, ref write);
         }
         s_Tweens.RemoveRange(write, s_Tweens.Count - write);
         // After the pass, so that no core is reused while the list still holds it.
@@ -188,5 +164,29 @@ public static class TweenRunner
             s_Killed[i].Recycle();
         }
         s_Killed.Clear();
+    }
+
+    /// <summary>Keeps a live top-level core at the next free place; killed ones go back to their pools after the pass.</summary>
+    private static void Keep(TweenCore core, int read, ref int write)
+    {
+        if (core.IsKilled)
+        {
+            // A killed child goes back with its sequence.
+            if (core.Parent is null)
+            {
+                s_Killed.Add(core);
+            }
+            return;
+        }
+        if (core.Parent is not null)
+        {
+            return;
+        }
+        // Most frames drop nothing: a core already in its place is not stored again.
+        if (write != read)
+        {
+            s_Tweens[write] = core;
+        }
+        write++;
     }
 }
