@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.CompilerServices;
 using Quenta.Engine;
 
 namespace Quenta.Platform.Tweening;
@@ -112,7 +113,7 @@ internal abstract class TweenCore
     /// <summary>A delay as set: negative and non-finite ones are none.</summary>
     public static float ValidDelay(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
 
-    public bool Targets(object target) => ReferenceEquals(Target, target) || ChildTargets(target);
+    public bool Targets(object target) => ReferenceEquals(m_Target, target) || (HoldsChildren && ChildTargets(target));
 
     /// <summary>True when the tween's target (or a child's) is a destroyed engine object.</summary>
     public bool IsTargetGone
@@ -149,7 +150,16 @@ internal abstract class TweenCore
                 return;
             }
         }
-        double span = Span;
+        int loops = EffectiveLoops;
+        if (loops < 0)
+        {
+            // Endless (so with a duration): never done; the wobbles and spins most tweens are.
+            long pass = (long)Math.Floor(position / Duration);
+            Apply(pass, Math.Clamp(position - pass * (double)Duration, 0.0, Duration));
+            UpdateCallback?.Invoke();
+            return;
+        }
+        double span = (double)Duration * loops;
         bool done = position >= span;
         RenderAt(done ? span : position);
         UpdateCallback?.Invoke();
@@ -324,6 +334,7 @@ internal abstract class TweenCore
     }
 
     /// <summary>The eased progress of one pass, and how many whole changes incremental loops add.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected float Progress(long loop, double local, out long increments)
     {
         float t = Duration > 0f ? (float)(local / Duration) : 1f;

@@ -52,14 +52,14 @@ public static class TweenRunner
     public static int ActiveCount => s_ActiveCount;
 
     /// <summary>Kills every tween; with <paramref name="complete"/> each jumps to its end first. Returns how many.</summary>
-    public static int KillAll(bool complete = false) => KillWhere(null, complete);
+    public static int KillAll(bool complete = false) => KillWhere(null, complete, int.MaxValue);
 
     /// <summary>
     /// Kills every tween of <paramref name="target"/>, and every sequence holding one; with
     /// <paramref name="complete"/> each jumps to its end first. Returns how many.
     /// </summary>
     public static int Kill(object? target, bool complete = false)
-        => target is null || !s_Targeted.ContainsKey(target) ? 0 : KillWhere(target, complete);
+        => target is null || !s_Targeted.TryGetValue(target, out int aiming) ? 0 : KillWhere(target, complete, aiming);
 
     internal static void Register(TweenCore core)
     {
@@ -101,17 +101,26 @@ public static class TweenRunner
     /// <summary>A top-level tween was killed or moved into a sequence.</summary>
     internal static void Unregistered() => s_ActiveCount--;
 
-    private static int KillWhere(object? target, bool complete)
+    // Each top-level tween that matches holds a core of its own aiming at the target, and a killed one
+    // keeps aiming until it is recycled after a step, so once as many matched as cores aim (counted again,
+    // as a callback may aim more) none is left: a destroyed star's wobble ends the search.
+    private static int KillWhere(object? target, bool complete, int aiming)
     {
         int killed = 0;
+        int matched = 0;
         int count = s_Tweens.Count;
         for (int i = 0; i < count; i++)
         {
+            if (matched >= aiming && (target is null || matched >= (aiming = s_Targeted.GetValueOrDefault(target))))
+            {
+                break;
+            }
             TweenCore core = s_Tweens[i];
             if (core.IsKilled || core.Parent is not null || (target is not null && !core.Targets(target)))
             {
                 continue;
             }
+            matched++;
             try
             {
                 if (complete)

@@ -254,6 +254,22 @@ public sealed class TweenPlaybackTests
     }
 
     [Fact]
+    public void KillByTargetAlsoEndsATweenAKillCallbackAimsAtThatTarget()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Transform a = new GameObject("a").Transform;
+        var value = new Box();
+        Tween? later = null;
+        Tween first = a.MoveTo(Vector3.One, 1f).OnKill(() => later!.SetTarget(a));
+        Tween between = value.Tween(1f, 1f);
+        later = value.Tween(2f, 1f);
+
+        Assert.Equal(2, a.KillTweens());
+        Assert.False(first.IsActive || later.IsActive);
+        Assert.True(between.IsActive);
+    }
+
+    [Fact]
     public void DestroyedTargetKillsItsTweensQuietlyWhetherPlayingOrPaused()
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
