@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -18,7 +17,6 @@ namespace Quenta.Engine.Runtime;
 /// </summary>
 internal static class FreshState
 {
-    private static readonly ConcurrentDictionary<Type, Action<Component>> s_Resets = new();
     private static readonly MethodInfo sr_RenewId = typeof(EngineObject).GetMethod("RenewInstanceId",
         BindingFlags.Instance | BindingFlags.NonPublic)!;
     private static readonly MethodInfo sr_Rebind = typeof(FreshState).GetMethod(nameof(Rebind), BindingFlags.Static | BindingFlags.NonPublic)!;
@@ -32,9 +30,10 @@ internal static class FreshState
         Rebound,
     }
 
-    public static void Reset(Component component) => s_Resets.GetOrAdd(component.GetType(), Build)(component);
+    public static void Reset(Component component) => component.Plan.Reset(component);
 
-    private static Action<Component> Build(Type type)
+    /// <summary>The renewal of one type; <see cref="ComponentPlan"/> keeps it.</summary>
+    internal static Action<Component> For(Type type)
     {
         ConstructorInfo constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
                 Type.EmptyTypes)
@@ -92,6 +91,11 @@ internal static class FreshState
             }
             if (field.DeclaringType == typeof(EngineObject) && field.FieldType == typeof(int) && field.Name.Contains("InstanceId", StringComparison.Ordinal))
             {
+                continue;
+            }
+            if (field.DeclaringType == typeof(Component) && field.Name == nameof(Component.CachedPlan))
+            {
+                // The type's own plan: the same for the renewed object.
                 continue;
             }
             Setting? setting = SettingOf(field, field.GetValue(first), field.GetValue(second), first, second);

@@ -47,7 +47,7 @@ internal sealed class ObjectCloner
         m_Recording = false;
         foreach ((Component from, Component to) in m_Components)
         {
-            CopyFields(from, to);
+            CopyFields(from, to, from.Plan.Copy);
             if (from is Behaviour behaviour)
             {
                 ((Behaviour)to).Enabled = behaviour.Enabled;
@@ -104,6 +104,7 @@ internal sealed class ObjectCloner
             else
             {
                 clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+                clone.CachedPlan = component.Plan;
             }
             Place(clone);
             copy.AttachComponent(clone);
@@ -146,7 +147,11 @@ internal sealed class ObjectCloner
             }
             return;
         }
-        FieldCopyPlan plan = FieldCopyPlan.Of(type);
+        CopyFields(from, to, FieldCopyPlan.Of(type));
+    }
+
+    private void CopyFields(object from, object to, FieldCopyPlan plan)
+    {
         plan.CopyPlain(from, to);
         foreach (FieldInfo field in plan.Referencing)
         {

@@ -30,9 +30,7 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, on an active object, and awake: the behaviour is running.</summary>
     public bool IsActiveAndEnabled => IsLive;
 
-    internal BehaviourType Kind => m_Kind ??= BehaviourType.Of(GetType());
-
-    private BehaviourType? m_Kind;
+    internal BehaviourType Kind => Plan.Kind;
 
     internal bool IsAwake { get; set; }
 

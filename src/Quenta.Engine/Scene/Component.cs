@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Quenta.Engine.Runtime;
 
 namespace Quenta.Engine;
 
@@ -20,6 +21,12 @@ public abstract class Component : EngineObject
     }
 
     internal bool IsPendingDestroy { get; set; }
+
+    /// <summary>The type's copy and renewal plan; kept through a renewal, which never changes the type.</summary>
+    internal ComponentPlan Plan => CachedPlan ??= ComponentPlan.Of(GetType());
+
+    // Internal so that a copy can take its template's and the renewal can leave it alone.
+    internal ComponentPlan? CachedPlan;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

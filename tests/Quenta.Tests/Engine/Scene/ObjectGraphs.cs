@@ -21,6 +21,9 @@ internal sealed class ObjectGraphs
     private static readonly FieldInfo sr_ActiveIndex = typeof(Quenta.Engine.Rendering.Renderer).GetField("m_ActiveIndex",
         BindingFlags.Instance | BindingFlags.NonPublic)!;
 
+    // A component's plan is its type's, found when first needed: whether it was found yet is not state.
+    private static readonly FieldInfo sr_CachedPlan = typeof(Component).GetField("CachedPlan", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
     private readonly Dictionary<object, object> m_Forward = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, object> m_Backward = new(ReferenceEqualityComparer.Instance);
     private readonly List<(EngineObject Expected, EngineObject Actual)> m_Engine = new();
@@ -118,7 +121,7 @@ internal sealed class ObjectGraphs
             foreach (FieldInfo field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic
                                                           | BindingFlags.DeclaredOnly))
             {
-                if ((field.Name == c_InstanceIdField && current == typeof(EngineObject)) || field == sr_ActiveIndex)
+                if ((field.Name == c_InstanceIdField && current == typeof(EngineObject)) || field == sr_ActiveIndex || field == sr_CachedPlan)
                 {
                     continue;
                 }
