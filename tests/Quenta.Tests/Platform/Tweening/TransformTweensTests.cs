@@ -269,18 +269,22 @@ public sealed class TransformTweensTests
         Assert.Equal(Vector3.Zero, mover.Position);
     }
 
-    public static TheoryData<bool, float, Vector3, bool> Shakes => new()
+    // Pooled cores go from long shakes to short ones and back: a core keeps its offsets' room between lives.
+    public static TheoryData<bool, float, Vector3, bool, int> Shakes => new()
     {
-        { false, 0.6f, new Vector3(1f), false },
-        { false, 0.6f, new Vector3(0.1f, 0.1f, 0.3f), false },
-        { false, 1f, new Vector3(3f), true },
-        { true, 0.2f, new Vector3(0.7f), false },
-        { true, 1f, new Vector3(1f, 0f, 1f), false },
+        { false, 0.6f, new Vector3(1f), false, 50 },
+        { false, 0.6f, new Vector3(0.1f, 0.1f, 0.3f), false, 10 },
+        { false, 1f, new Vector3(3f), true, 50 },
+        { true, 0.2f, new Vector3(0.7f), false, 50 },
+        { true, 0.6f, new Vector3(0.2f), false, 10 },
+        { true, 1f, new Vector3(1f, 0f, 1f), false, 7 },
+        { true, 1f, new Vector3(1f, 0f, 1f), false, 8 },
     };
 
     [Theory]
     [MemberData(nameof(Shakes))]
-    public void ShakeStaysWithinItsStrengthAndEndsExactlyOnItsStartValue(bool scale, float duration, Vector3 strength, bool snapping)
+    public void ShakeStaysWithinItsStrengthAndEndsExactlyOnItsStartValue(bool scale, float duration, Vector3 strength, bool snapping,
+        int vibrato)
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false, Seed = 11 });
         Transform target = new GameObject("target").Transform;
@@ -295,8 +299,8 @@ public sealed class TransformTweensTests
             target.LocalPosition = start;
         }
         Tween shake = scale
-            ? target.ShakeScale(duration, strength, vibrato: 50)
-            : target.ShakePosition(duration, strength, vibrato: 50, randomness: 90f, snapping: snapping);
+            ? target.ShakeScale(duration, strength, vibrato)
+            : target.ShakePosition(duration, strength, vibrato, randomness: 90f, snapping: snapping);
 
         float farthest = 0f;
         for (int frame = 0; frame < 600 && shake.IsActive; frame++)
