@@ -30,7 +30,9 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, on an active object, and awake: the behaviour is running.</summary>
     public bool IsActiveAndEnabled => IsLive;
 
-    internal BehaviourType Kind => Plan.Kind;
+    internal BehaviourType Kind => m_Kind ??= Plan.Kind;
+
+    private BehaviourType? m_Kind;
 
     internal bool IsAwake { get; set; }
 

@@ -271,9 +271,16 @@ public sealed class Transform : Component
         {
             throw new InvalidOperationException($"Cannot parent '{Name}' under itself or one of its descendants.");
         }
-        Vector3 position = Position;
-        Quaternion rotation = Rotation;
-        Vector3 scale = LossyScale;
+        // The world pose is read only when it is to be kept: a copy parents every cloned child without it.
+        Vector3 position = default;
+        Quaternion rotation = default;
+        Vector3 scale = default;
+        if (worldPositionStays)
+        {
+            position = Position;
+            rotation = Rotation;
+            scale = LossyScale;
+        }
 
         EngineRuntime runtime = EngineRuntime.Require();
         if (Parent is null)
