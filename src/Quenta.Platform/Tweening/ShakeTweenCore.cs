@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Engine;
 
@@ -17,9 +18,8 @@ internal sealed class ShakeTweenCore : TweenCore
     public bool Snapping;
     public bool FadeOut;
 
-    // Zero first and last; one point per vibration between. An array, not a list: every star wobbles every frame.
-    private Vector3[] m_Offsets = [];
-    private int m_OffsetCount;
+    // Zero first and last; one point per vibration between.
+    private readonly List<Vector3> m_Offsets = new();
     private Vector3 m_Start;
 
     public static ShakeTweenCore Take(bool scale, Vector3 strength, int vibrato, float randomness, bool snapping, bool fadeOut)
@@ -38,30 +38,26 @@ internal sealed class ShakeTweenCore : TweenCore
     {
         Transform transform = (Transform)Target!;
         m_Start = Scale ? transform.LocalScale : transform.LocalPosition;
+        m_Offsets.Clear();
         int segments = Math.Max(2, (int)MathF.Round(Vibrato * Duration));
-        if (m_Offsets.Length < segments + 1)
-        {
-            m_Offsets = new Vector3[segments + 1];
-        }
-        m_OffsetCount = 0;
-        m_Offsets[m_OffsetCount++] = Vector3.Zero;
+        m_Offsets.Add(Vector3.Zero);
         Vector3 direction = GameRandom.OnUnitSphere;
         for (int i = 1; i < segments; i++)
         {
             float fade = FadeOut ? 1f - i / (float)segments : 1f;
-            m_Offsets[m_OffsetCount++] = direction * Strength * fade;
+            m_Offsets.Add(direction * Strength * fade);
             // Each swing goes roughly back the other way, turned by up to the randomness.
             float degrees = GameRandom.Range(-Randomness, Randomness);
             Quaternion turn = Quaternion.CreateFromAxisAngle(GameRandom.OnUnitSphere, degrees * FloatMath.Deg2Rad);
             direction = Vector3.Transform(-direction, turn);
         }
-        m_Offsets[m_OffsetCount++] = Vector3.Zero;
+        m_Offsets.Add(Vector3.Zero);
     }
 
     protected override void Apply(long loop, double local)
     {
         float e = FloatMath.Clamp01(Progress(loop, local, out _));
-        int segments = m_OffsetCount - 1;
+        int segments = m_Offsets.Count - 1;
         float x = e * segments;
         int i = Math.Min((int)x, segments - 1);
         float f = x - i;
@@ -89,7 +85,7 @@ internal sealed class ShakeTweenCore : TweenCore
 
     protected override void ReturnToPool()
     {
-        m_OffsetCount = 0;
+        m_Offsets.Clear();
         TweenPool<ShakeTweenCore>.Return(this);
     }
 }
