@@ -117,8 +117,12 @@ internal abstract class TweenCore
 
     /// <summary>True when the tween's target (or a child's) is a destroyed engine object.</summary>
     public bool IsTargetGone
-        => (m_TargetObject is not null && (m_TargetObject.IsDestroyed || m_TargetObject.InstanceId != m_TargetId))
+    {
+        // Asked of every tween every frame.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => (m_TargetObject is not null && (m_TargetObject.IsDestroyed || m_TargetObject.InstanceId != m_TargetId))
            || (HoldsChildren && ChildTargetGone());
+    }
 
     /// <summary>Set by cores that play children, so plain tweens ask about their own target without a virtual call.</summary>
     protected bool HoldsChildren { get; init; }
