@@ -42,6 +42,9 @@ public sealed class Spline : Behaviour
     /// <summary>Empties the node list without raising <see cref="NodeListChanged"/>.</summary>
     public void ClearNodes() => m_Nodes.Clear();
 
+    /// <summary>Makes room for <paramref name="count"/> nodes at once, so a list laid anew grows once.</summary>
+    public void ReserveNodes(int count) => m_Nodes.EnsureCapacity(count);
+
     public void AddNode(SplineNode node)
     {
         ArgumentNullException.ThrowIfNull(node);

@@ -27,8 +27,18 @@ public sealed class Goal : PolygonGoal
     private int mIndex;
     private SphereCollider? mCollider;
     private RoutineTimer? mCreateStarsTimer;
-    // Made once: each turn chains the next, and neither a delegate nor a handle is made per turn (aiming makes no garbage).
-    private Action? mDoRotate;
+    // Made with the goal (a renewed copy keeps them): each turn chains the next, and neither a delegate nor a
+    // handle is made per turn (aiming makes no garbage); every copy subscribes, unsubscribes and times its stars.
+    private readonly Action mDoRotate;
+    private readonly Action m_OnLose;
+    private readonly Action m_CreateStars;
+
+    public Goal()
+    {
+        mDoRotate = DoRotate;
+        m_OnLose = OnLose;
+        m_CreateStars = CreateStars;
+    }
 
     protected override float PolygonRadius => mRadius;
 
@@ -91,7 +101,7 @@ public sealed class Goal : PolygonGoal
                 return;
             }
             Transform.ScaleFrom(c_InitScale, cDuration).SetEase(Ease.OutQuad);
-            mCreateStarsTimer = RoutineTimer.Create(c_CreateStarsDelay, CreateStars);
+            mCreateStarsTimer = RoutineTimer.Create(c_CreateStarsDelay, m_CreateStars);
         }
         catch (Exception exception)
         {
@@ -106,7 +116,7 @@ public sealed class Goal : PolygonGoal
         {
             float degrees = GameRandom.Range(-c_MaxTurnDegrees, c_MaxTurnDegrees);
             float delay = GameRandom.Range(c_MinTurnDelay, c_MaxTurnDelay);
-            Transform.TurnAboutAxis(Vector3.UnitZ, degrees, c_TurnDuration, delay, Ease.OutCubic, mDoRotate ??= DoRotate);
+            Transform.TurnAboutAxis(Vector3.UnitZ, degrees, c_TurnDuration, delay, Ease.OutCubic, mDoRotate);
         }
         catch (Exception exception)
         {
@@ -143,7 +153,7 @@ public sealed class Goal : PolygonGoal
     // The rotation would carry on under the breaking sweep.
     protected override void OnCollecting() => KillTweeners();
 
-    protected override void Awake() => GameStateObservable.Singleton.Lose += OnLose;
+    protected override void Awake() => GameStateObservable.Singleton.Lose += m_OnLose;
 
     protected override void Start()
     {
@@ -156,7 +166,7 @@ public sealed class Goal : PolygonGoal
         try
         {
             KillTweeners();
-            GameStateObservable.Singleton.Lose -= OnLose;
+            GameStateObservable.Singleton.Lose -= m_OnLose;
             mCreateStarsTimer?.Stop();
         }
         catch (Exception exception)

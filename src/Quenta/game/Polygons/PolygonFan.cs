@@ -30,6 +30,11 @@ public sealed class PolygonFan : Behaviour
     private int[] mMaskedIds = [];
     private Action? mCompletedCallback;
 
+    // Made with the fan (a renewed copy keeps it): every fan of every broken goal moves once.
+    private readonly Action m_OnMoveCompleted;
+
+    public PolygonFan() => m_OnMoveCompleted = OnMoveCompleted;
+
     public void SetMasked(MeshRenderer[] renderers, Action? callback)
     {
         mMaskedMeshRenderers = renderers;
@@ -93,7 +98,7 @@ public sealed class PolygonFan : Behaviour
             Transform part = Part();
             float restY = part.LocalPosition.Y;
             part.SetLocalPosY(cDurtion);
-            mTweener = part.LocalMoveYTo(restY, cDuration).SetEase(Ease.InSine).OnComplete(OnMoveCompleted);
+            mTweener = part.LocalMoveYTo(restY, cDuration).SetEase(Ease.InSine).OnComplete(m_OnMoveCompleted);
         }
         catch (Exception exception)
         {
