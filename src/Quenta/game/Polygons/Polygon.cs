@@ -35,6 +35,11 @@ public sealed class Polygon : Behaviour
     private const float c_MaxFlagPercent = 61f;
     private const float c_FlagPercentRange = 20f;
 
+    // Scratch lists for finding the segments (main thread only; emptied after each use): every broken goal looks them up.
+    private static readonly List<MeshBender> sr_Benders = new();
+    private static readonly List<MeshRenderer> sr_SegmentRenderers = new();
+    private static readonly List<MeshRenderer> sr_BreakingSegments = new();
+
     /// <summary>Draws the outline as bent segments, one object and renderer per side.</summary>
     public SplineFigure? SplineFigure;
 
@@ -222,10 +227,12 @@ public sealed class Polygon : Behaviour
             SoundCues.Raise(SoundCues.OutlineBreak);
             // A layer change still pending from the first frame would put the broken sides back on the live layer.
             StopAllRoutines();
-            foreach (MeshRenderer segment in GetSegmentMeshRenderers())
+            CollectSegmentMeshRenderers(sr_BreakingSegments);
+            foreach (MeshRenderer segment in sr_BreakingSegments)
             {
                 segment.GameObject.ChangeLayer(cBrokenLayer, isRecursively: false);
             }
+            sr_BreakingSegments.Clear();
             if (mNeedIgniteArrow)
             {
                 ShootIgniteArrow();
@@ -263,21 +270,37 @@ public sealed class Polygon : Behaviour
     {
         try
         {
-            List<MeshBender> benders = GetComponentsInChildren<MeshBender>(includeInactive: true);
-            var renderers = new List<MeshRenderer>(benders.Count);
-            foreach (MeshBender bender in benders)
+            CollectSegmentMeshRenderers(sr_SegmentRenderers);
+            MeshRenderer[] renderers = sr_SegmentRenderers.ToArray();
+            sr_SegmentRenderers.Clear();
+            return renderers;
+        }
+        catch (Exception exception)
+        {
+            sr_SegmentRenderers.Clear();
+            Analytics.LogException(exception);
+            return [];
+        }
+    }
+
+    /// <summary>The renderers of the bent segments, in the order their benders are found, into <paramref name="renderers"/> (emptied first).</summary>
+    private void CollectSegmentMeshRenderers(List<MeshRenderer> renderers)
+    {
+        renderers.Clear();
+        try
+        {
+            GameObject.GetComponentsInChildren(sr_Benders, includeInactive: true);
+            foreach (MeshBender bender in sr_Benders)
             {
                 if (bender.GetComponent<MeshRenderer>() is MeshRenderer renderer)
                 {
                     renderers.Add(renderer);
                 }
             }
-            return renderers.ToArray();
         }
-        catch (Exception exception)
+        finally
         {
-            Analytics.LogException(exception);
-            return [];
+            sr_Benders.Clear();
         }
     }
 

@@ -29,19 +29,17 @@ public sealed class Shared : SingletonBehaviour<Shared>
         try
         {
             ArgumentNullException.ThrowIfNull(trans);
-            Vector3[] dots = DotsCircle.CreateCircleDots(Vector3.Zero, radius, dotCount, Vector3.UnitY, 0f, isClockwise: false);
-            var vertices = new Vector2[dots.Length];
-            for (int i = 0; i < dots.Length; i++)
+            if (!(radius > 0f) || dotCount <= 0)
             {
-                if (isLocal)
-                {
-                    vertices[i] = new Vector2(dots[i].X, dots[i].Z);
-                }
-                else
-                {
-                    Vector3 world = trans.TransformPoint(dots[i]);
-                    vertices[i] = new Vector2(world.X, world.Y);
-                }
+                // The circle's own checks speak for a shape that is not one.
+                return ToPlane(trans, DotsCircle.CreateCircleDots(Vector3.Zero, radius, dotCount, Vector3.UnitY, 0f, isClockwise: false), isLocal);
+            }
+            // The circle's dots one at a time (every landing test asks), the same points without their array.
+            var vertices = new Vector2[dotCount];
+            float step = 360f / dotCount;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                vertices[i] = ToPlane(trans, Circle.GetPoint(Vector3.Zero, radius, step * i, Vector3.UnitY), isLocal);
             }
             return vertices;
         }
@@ -50,6 +48,26 @@ public sealed class Shared : SingletonBehaviour<Shared>
             Analytics.LogException(exception);
             return [];
         }
+    }
+
+    private static Vector2[] ToPlane(Transform trans, Vector3[] dots, bool isLocal)
+    {
+        var vertices = new Vector2[dots.Length];
+        for (int i = 0; i < dots.Length; i++)
+        {
+            vertices[i] = ToPlane(trans, dots[i], isLocal);
+        }
+        return vertices;
+    }
+
+    private static Vector2 ToPlane(Transform trans, Vector3 dot, bool isLocal)
+    {
+        if (isLocal)
+        {
+            return new Vector2(dot.X, dot.Z);
+        }
+        Vector3 world = trans.TransformPoint(dot);
+        return new Vector2(world.X, world.Y);
     }
 
     /// <summary>Moves the component's object and all its descendants to the named layer <see cref="cLazyDelay"/> s from now.</summary>

@@ -17,7 +17,7 @@ public sealed class SplineFigure : Behaviour
 {
     private const float c_ErrorLimits = 1e-5f;
 
-    // Goals and areas lay a few figures over and over; beyond this many the rest are laid each time.
+    // Goals and areas lay a few figures over and over (and some of random sizes): when this many are kept, they start over.
     private const int c_MaxSharedFigures = 256;
 
     // Nodes never change once made, so equal figures share them (keyed by the exact bits laid from).
@@ -159,11 +159,12 @@ public sealed class SplineFigure : Behaviour
         {
             return shared;
         }
-        SplineNode[] nodes = LayNodes();
-        if (s_SharedFigures.Count < c_MaxSharedFigures)
+        if (s_SharedFigures.Count >= c_MaxSharedFigures)
         {
-            s_SharedFigures.Add(key, nodes);
+            s_SharedFigures.Clear();
         }
+        SplineNode[] nodes = LayNodes();
+        s_SharedFigures.Add(key, nodes);
         return nodes;
     }
 
