@@ -132,12 +132,10 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>
-    /// Whether a fill of <paramref name="vertexCount"/> vertices (with normals and UVs) and
-    /// <paramref name="indexCount"/> triangle indices fits the arrays the mesh holds, without growing them.
+    /// Whether <paramref name="vertexCount"/> vertices and <paramref name="indexCount"/> triangle indices fit the
+    /// arrays the mesh holds without growing them (the per-vertex arrays grow with the vertices).
     /// </summary>
-    public bool Holds(int vertexCount, int indexCount)
-        => m_Vertices.Length >= vertexCount && m_Normals.Length >= vertexCount && m_UV.Length >= vertexCount
-           && m_Triangles.Length >= indexCount;
+    public bool Holds(int vertexCount, int indexCount) => m_Vertices.Length >= vertexCount && m_Triangles.Length >= indexCount;
 
     /// <summary>Empties the mesh; its arrays stay for the next fill.</summary>
     public void Clear()
