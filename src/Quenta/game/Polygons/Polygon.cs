@@ -162,9 +162,9 @@ public sealed class Polygon : Behaviour
             }
             int flagCount = FloatMath.RoundToInt(Math.Clamp(share * mDotCount, 1f, mDotCount));
             Vector2[] vertices = Shared.GetPolygonVertices(Transform, mRadius, mDotCount, isLocal: true);
-            IEnumerable<Vector2> corners = vertices.GetRandomSubset(flagCount)
+            Vector2[] corners = vertices.GetRandomSubsetArray(flagCount)
                 ?? throw new InvalidOperationException("The polygon has fewer than " + flagCount + " corners.");
-            ShowIgniteArrowFlags(corners.ToArray());
+            ShowIgniteArrowFlags(corners);
         }
         catch (Exception exception)
         {
