@@ -227,6 +227,7 @@ public sealed class Polygon : Behaviour
             SoundCues.Raise(SoundCues.OutlineBreak);
             // A layer change still pending from the first frame would put the broken sides back on the live layer.
             StopAllRoutines();
+            CancelInvoke(nameof(ChangeToLiveLayer));
             CollectSegmentMeshRenderers(sr_BreakingSegments);
             foreach (MeshRenderer segment in sr_BreakingSegments)
             {
@@ -304,7 +305,29 @@ public sealed class Polygon : Behaviour
         }
     }
 
-    protected override void Start() => Shared.LazyChangeLayer(this, cLayer);
+    // A delayed call of its own, due when the shared layer change's routine would end (every goal's outline
+    // waits once, and the routine, its iterator and its wait were garbage); it stops where that routine would.
+    protected override void Start() => Invoke(nameof(ChangeToLiveLayer), Shared.cLazyDelay);
+
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            CancelInvoke(nameof(ChangeToLiveLayer));
+        }
+    }
+
+    private void ChangeToLiveLayer()
+    {
+        try
+        {
+            GameObject.ChangeLayer(cLayer, isRecursively: true);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
 
     private void ShootIgniteArrow()
     {

@@ -11,7 +11,7 @@ namespace Quenta.Game;
 /// <summary>Constants and polygon helpers the game's parts share.</summary>
 public sealed class Shared : SingletonBehaviour<Shared>
 {
-    /// <summary>Seconds before a delayed layer change.</summary>
+    /// <summary>Seconds before an outline takes its live layer.</summary>
     public const float cLazyDelay = 0.2f;
 
     /// <summary>Lower bound of an area's goal count.</summary>
@@ -68,28 +68,5 @@ public sealed class Shared : SingletonBehaviour<Shared>
         }
         Vector3 world = trans.TransformPoint(dot);
         return new Vector2(world.X, world.Y);
-    }
-
-    /// <summary>Moves the component's object and all its descendants to the named layer <see cref="cLazyDelay"/> s from now.</summary>
-    public static void LazyChangeLayer(Behaviour component, string layer)
-    {
-        try
-        {
-            ArgumentNullException.ThrowIfNull(component);
-            component.StartRoutine(InitLayer(component.GameObject, layer));
-        }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
-    }
-
-    private static IEnumerator InitLayer(GameObject gObj, string layer)
-    {
-        yield return new WaitForSeconds(cLazyDelay);
-        if (IsAlive(gObj))
-        {
-            gObj.ChangeLayer(layer, isRecursively: true);
-        }
     }
 }
