@@ -26,18 +26,15 @@ public sealed class Goal : PolygonGoal
     private int mDotCount;
     private int mIndex;
     private SphereCollider? mCollider;
-    private RoutineTimer? mCreateStarsTimer;
     // Made with the goal (a renewed copy keeps them): each turn chains the next, and neither a delegate nor a
     // handle is made per turn (aiming makes no garbage); every copy subscribes, unsubscribes and times its stars.
     private readonly Action mDoRotate;
     private readonly Action m_OnLose;
-    private readonly Action m_CreateStars;
 
     public Goal()
     {
         mDoRotate = DoRotate;
         m_OnLose = OnLose;
-        m_CreateStars = CreateStars;
     }
 
     protected override float PolygonRadius => mRadius;
@@ -101,7 +98,7 @@ public sealed class Goal : PolygonGoal
                 return;
             }
             Transform.ScaleFrom(c_InitScale, cDuration).SetEase(Ease.OutQuad);
-            mCreateStarsTimer = RoutineTimer.Create(c_CreateStarsDelay, m_CreateStars);
+            Invoke(nameof(CreateStars), c_CreateStarsDelay);
         }
         catch (Exception exception)
         {
@@ -167,7 +164,6 @@ public sealed class Goal : PolygonGoal
         {
             KillTweeners();
             GameStateObservable.Singleton.Lose -= m_OnLose;
-            mCreateStarsTimer?.Stop();
         }
         catch (Exception exception)
         {

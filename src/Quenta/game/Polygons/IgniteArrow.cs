@@ -139,8 +139,6 @@ public sealed class IgniteArrow : Behaviour
         try
         {
             Transform.KillTweens();
-            // At once, so a call of this life never reaches the arrow's next one from the pool.
-            CancelInvoke();
         }
         catch (Exception exception)
         {
