@@ -91,7 +91,7 @@ public sealed class CircleAreaModel : Behaviour
             ParticleSystemDestruct? template = AssetTree.Singleton?.AllCollectedParticleTemplate;
             if (template is not null)
             {
-                ParticleSystemDestruct particle = Instantiate(template);
+                ParticleSystemDestruct particle = AssetTree.Singleton!.Pool(template).Take();
                 particle.Transform.Position = Transform.Position;
                 particle.Transform.SetParent(Transform, worldPositionStays: true);
             }

@@ -19,7 +19,7 @@ public sealed class PooledTemplateTests
         nameof(AssetTree.IgniteArrowTemplate), nameof(AssetTree.IgniteArrowFlagTemplate), nameof(AssetTree.GoalTemplate),
         nameof(AssetTree.MovementAiGoalTemplate), nameof(AssetTree.ScaleAiGoalTemplate), nameof(AssetTree.ConcentricStarsGoalTemplate),
         nameof(AssetTree.TargetCenterTemplate), nameof(AssetTree.CircleAreaModelTemplate), nameof(AssetTree.PlatformTemplate),
-        nameof(AssetTree.CircleAreaTemplate), "ModelDigits3",
+        nameof(AssetTree.CircleAreaTemplate), "ModelDigits3", nameof(AssetTree.AllCollectedParticleTemplate),
     ];
 
     /// <summary>A copy that played for a second and went back comes out as a fresh copy of its template would.</summary>
