@@ -35,12 +35,18 @@ public sealed class PolygonFan : Behaviour
 
     public PolygonFan() => m_OnMoveCompleted = OnMoveCompleted;
 
-    public void SetMasked(MeshRenderer[] renderers, Action? callback)
+    public void SetMasked(MeshRenderer[] renderers, Action? callback) => SetMasked(renderers, IdsOf(renderers), callback);
+
+    /// <summary>As the other overload, with the renderers' numbers taken already (the fans of one mask share them; a fan only reads them).</summary>
+    internal void SetMasked(MeshRenderer[] renderers, int[] ids, Action? callback)
     {
         mMaskedMeshRenderers = renderers;
-        mMaskedIds = renderers is null ? [] : Array.ConvertAll(renderers, static renderer => renderer?.InstanceId ?? 0);
+        mMaskedIds = ids;
         mCompletedCallback = callback;
     }
+
+    internal static int[] IdsOf(MeshRenderer[]? renderers)
+        => renderers is null ? [] : Array.ConvertAll(renderers, static renderer => renderer?.InstanceId ?? 0);
 
     /// <summary>Moves the masked segments behind the mask in the draw order; stops at the first that fails.</summary>
     public void Mask()
