@@ -35,6 +35,12 @@ public sealed class Polygon : Behaviour
     private const float c_MaxFlagPercent = 61f;
     private const float c_FlagPercentRange = 20f;
 
+    // One difficulty for every polygon's flags (main thread only): each draw first places its window at the goal
+    // count being flagged, so it depends on nothing else, and every goal used to build one.
+    private static int s_FlaggedGoalCount;
+    private static readonly IntDifficulty sr_FlagDifficulty = new(c_MinFlagPercent, c_MaxFlagPercent, c_FlagPercentRange,
+        static () => s_FlaggedGoalCount, Shared.cGoalCountFrom, Shared.cMaxGoalCount);
+
     // Scratch lists for finding the segments (main thread only; emptied after each use): every broken goal looks them up.
     private static readonly List<MeshBender> sr_Benders = new();
     private static readonly List<MeshRenderer> sr_SegmentRenderers = new();
@@ -156,9 +162,8 @@ public sealed class Polygon : Behaviour
             float share = 1f;
             if (goalCount >= Shared.cGoalCountFrom)
             {
-                var difficulty = new IntDifficulty(c_MinFlagPercent, c_MaxFlagPercent, c_FlagPercentRange,
-                    () => mGoalCount, Shared.cGoalCountFrom, Shared.cMaxGoalCount);
-                share = difficulty.Random() / 100f;
+                s_FlaggedGoalCount = mGoalCount;
+                share = sr_FlagDifficulty.Random() / 100f;
             }
             int flagCount = FloatMath.RoundToInt(Math.Clamp(share * mDotCount, 1f, mDotCount));
             Vector2[] vertices = Shared.GetPolygonVertices(Transform, mRadius, mDotCount, isLocal: true);
