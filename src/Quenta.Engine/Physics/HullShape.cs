@@ -14,10 +14,16 @@ namespace Quenta.Engine.Physics;
 internal sealed class HullShape : IConvexShape
 {
     private ConvexHull m_Hull;
-    // Placed corners one array per axis; the corners as vectors, their sum and mean follow only when a test reads them.
-    private float[] m_WorldX = [];
-    private float[] m_WorldY = [];
-    private float[] m_WorldZ = [];
+    // Corners turned and scaled, one array per axis, and the move that places them; the corners as vectors,
+    // their sum and mean follow only when a test reads them.
+    private float[] m_TurnedX = [];
+    private float[] m_TurnedY = [];
+    private float[] m_TurnedZ = [];
+    private Matrix4x4 m_Turn;
+    private bool m_TurnedKnown;
+    private Vector3 m_TurnedMin;
+    private Vector3 m_TurnedMax;
+    private Vector3 m_Move;
     private Vector3[] m_Vertices;
     private bool m_CornersStale;
     private bool m_IsModest;
@@ -98,6 +104,7 @@ internal sealed class HullShape : IConvexShape
         m_PlanesStale = false;
         m_CornersStale = false;
         m_IsModest = false;
+        m_TurnedKnown = false;
         // Spans kept for the shape's old placement must not answer for its new hull.
         Placement++;
     }
@@ -144,43 +151,77 @@ internal sealed class HullShape : IConvexShape
     /// Places the corners by the matrix and gives their box. Eight corners at a time where the machine has the
     /// lanes, with the same operations per coordinate as <see cref="Vector3.Transform(Vector3, Matrix4x4)"/>
     /// (a multiply, two fused or estimated multiply-adds, an add), so every corner is the one it would place.
+    /// The corners are kept turned and scaled but not yet moved; the move is added when a test reads them. A
+    /// rounded sum keeps the order of what is summed, so the box is the turned corners' box moved, and a
+    /// shape that only moved (stars in flight) needs no corner placed again.
     /// </summary>
     public Bounds Update(in Matrix4x4 localToWorld)
+    {
+        if (!m_TurnedKnown || !SameTurn(localToWorld, m_Turn))
+        {
+            Turn(localToWorld);
+        }
+        var move = new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43);
+        Vector3 min;
+        Vector3 max;
+        if (IsFinite(move) && IsFinite(m_TurnedMin) && IsFinite(m_TurnedMax))
+        {
+            min = m_TurnedMin + move;
+            max = m_TurnedMax + move;
+        }
+        else
+        {
+            MovedBox(move, out min, out max);
+        }
+        m_Move = move;
+        m_Min = min;
+        m_Max = max;
+        m_Size = max - min;
+        m_CornersStale = true;
+        m_PlanesStale = true;
+        Placement++;
+
+        var bounds = default(Bounds);
+        bounds.SetMinMax(min, max);
+        return bounds;
+    }
+
+    /// <summary>Turns and scales the corners by the matrix, leaving out its move, and keeps their box.</summary>
+    private void Turn(in Matrix4x4 localToWorld)
     {
         int count = m_VertexCount;
         float[] localX = m_Hull.CornerX;
         float[] localY = m_Hull.CornerY;
         float[] localZ = m_Hull.CornerZ;
-        float[] worldX = m_WorldX;
-        float[] worldY = m_WorldY;
-        float[] worldZ = m_WorldZ;
+        float[] turnedX = m_TurnedX;
+        float[] turnedY = m_TurnedY;
+        float[] turnedZ = m_TurnedZ;
         Vector3 min = new(float.PositiveInfinity);
         Vector3 max = new(float.NegativeInfinity);
         int i = 0;
         if (Vector256.IsHardwareAccelerated && count >= Vector256<float>.Count
             && localX.Length >= count && localY.Length >= count && localZ.Length >= count
-            && worldX.Length >= count && worldY.Length >= count && worldZ.Length >= count)
+            && turnedX.Length >= count && turnedY.Length >= count && turnedZ.Length >= count)
         {
             Vector256<float> m11 = Vector256.Create(localToWorld.M11), m12 = Vector256.Create(localToWorld.M12), m13 = Vector256.Create(localToWorld.M13);
             Vector256<float> m21 = Vector256.Create(localToWorld.M21), m22 = Vector256.Create(localToWorld.M22), m23 = Vector256.Create(localToWorld.M23);
             Vector256<float> m31 = Vector256.Create(localToWorld.M31), m32 = Vector256.Create(localToWorld.M32), m33 = Vector256.Create(localToWorld.M33);
-            Vector256<float> m41 = Vector256.Create(localToWorld.M41), m42 = Vector256.Create(localToWorld.M42), m43 = Vector256.Create(localToWorld.M43);
             Vector256<float> minX = Vector256.Create(float.PositiveInfinity), minY = minX, minZ = minX;
             Vector256<float> maxX = Vector256.Create(float.NegativeInfinity), maxY = maxX, maxZ = maxX;
             ref float lx = ref localX[0], ly = ref localY[0], lz = ref localZ[0];
-            ref float wx = ref worldX[0], wy = ref worldY[0], wz = ref worldZ[0];
+            ref float tx = ref turnedX[0], ty = ref turnedY[0], tz = ref turnedZ[0];
             for (; i <= count - Vector256<float>.Count; i += Vector256<float>.Count)
             {
                 nuint at = (nuint)i;
                 Vector256<float> x = Vector256.LoadUnsafe(ref lx, at);
                 Vector256<float> y = Vector256.LoadUnsafe(ref ly, at);
                 Vector256<float> z = Vector256.LoadUnsafe(ref lz, at);
-                Vector256<float> px = Vector256.MultiplyAddEstimate(z, m31, Vector256.MultiplyAddEstimate(y, m21, x * m11)) + m41;
-                Vector256<float> py = Vector256.MultiplyAddEstimate(z, m32, Vector256.MultiplyAddEstimate(y, m22, x * m12)) + m42;
-                Vector256<float> pz = Vector256.MultiplyAddEstimate(z, m33, Vector256.MultiplyAddEstimate(y, m23, x * m13)) + m43;
-                px.StoreUnsafe(ref wx, at);
-                py.StoreUnsafe(ref wy, at);
-                pz.StoreUnsafe(ref wz, at);
+                Vector256<float> px = Vector256.MultiplyAddEstimate(z, m31, Vector256.MultiplyAddEstimate(y, m21, x * m11));
+                Vector256<float> py = Vector256.MultiplyAddEstimate(z, m32, Vector256.MultiplyAddEstimate(y, m22, x * m12));
+                Vector256<float> pz = Vector256.MultiplyAddEstimate(z, m33, Vector256.MultiplyAddEstimate(y, m23, x * m13));
+                px.StoreUnsafe(ref tx, at);
+                py.StoreUnsafe(ref ty, at);
+                pz.StoreUnsafe(ref tz, at);
                 minX = Vector256.Min(minX, px);
                 minY = Vector256.Min(minY, py);
                 minZ = Vector256.Min(minZ, pz);
@@ -198,24 +239,43 @@ internal sealed class HullShape : IConvexShape
         Vector3[] local = m_Hull.Vertices;
         for (; i < count; i++)
         {
-            Vector3 v = Vector3.Transform(local[i], localToWorld);
-            worldX[i] = v.X;
-            worldY[i] = v.Y;
-            worldZ[i] = v.Z;
+            Vector3 v = local[i];
+            var turned = new Vector3(
+                float.MultiplyAddEstimate(v.Z, localToWorld.M31, float.MultiplyAddEstimate(v.Y, localToWorld.M21, v.X * localToWorld.M11)),
+                float.MultiplyAddEstimate(v.Z, localToWorld.M32, float.MultiplyAddEstimate(v.Y, localToWorld.M22, v.X * localToWorld.M12)),
+                float.MultiplyAddEstimate(v.Z, localToWorld.M33, float.MultiplyAddEstimate(v.Y, localToWorld.M23, v.X * localToWorld.M13)));
+            turnedX[i] = turned.X;
+            turnedY[i] = turned.Y;
+            turnedZ[i] = turned.Z;
+            min = Vector3.Min(min, turned);
+            max = Vector3.Max(max, turned);
+        }
+        m_Turn = localToWorld;
+        m_TurnedKnown = true;
+        m_TurnedMin = min;
+        m_TurnedMax = max;
+    }
+
+    /// <summary>The box of every corner moved, for a move or corners beyond the finite numbers.</summary>
+    private void MovedBox(Vector3 move, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < m_VertexCount; i++)
+        {
+            var v = new Vector3(m_TurnedX[i] + move.X, m_TurnedY[i] + move.Y, m_TurnedZ[i] + move.Z);
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
-        m_Min = min;
-        m_Max = max;
-        m_Size = max - min;
-        m_CornersStale = true;
-        m_PlanesStale = true;
-        Placement++;
-
-        var bounds = default(Bounds);
-        bounds.SetMinMax(min, max);
-        return bounds;
     }
+
+    // Compared bit for bit: a turn that differs only in the sign of a zero turns a corner's zero differently.
+    private static bool SameTurn(in Matrix4x4 a, in Matrix4x4 b)
+        => Vector128.EqualsAll(Vector128.Create(a.M11, a.M12, a.M13, a.M21).AsInt32(), Vector128.Create(b.M11, b.M12, b.M13, b.M21).AsInt32())
+            && Vector128.EqualsAll(Vector128.Create(a.M22, a.M23, a.M31, a.M32).AsInt32(), Vector128.Create(b.M22, b.M23, b.M31, b.M32).AsInt32())
+            && BitConverter.SingleToInt32Bits(a.M33) == BitConverter.SingleToInt32Bits(b.M33);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     // The corners as vectors, summed in order as they always were.
     private void RefreshCorners()
@@ -228,7 +288,7 @@ internal sealed class HullShape : IConvexShape
         Vector3 sum = Vector3.Zero;
         for (int i = 0; i < m_VertexCount; i++)
         {
-            var v = new Vector3(m_WorldX[i], m_WorldY[i], m_WorldZ[i]);
+            var v = new Vector3(m_TurnedX[i] + m_Move.X, m_TurnedY[i] + m_Move.Y, m_TurnedZ[i] + m_Move.Z);
             m_Vertices[i] = v;
             sum += v;
         }
@@ -497,9 +557,9 @@ internal sealed class HullShape : IConvexShape
 
     private void GrowWorld(int length)
     {
-        Grow(ref m_WorldX, length);
-        Grow(ref m_WorldY, length);
-        Grow(ref m_WorldZ, length);
+        Grow(ref m_TurnedX, length);
+        Grow(ref m_TurnedY, length);
+        Grow(ref m_TurnedZ, length);
     }
 
     private static void Grow<T>(ref T[] array, int length)
