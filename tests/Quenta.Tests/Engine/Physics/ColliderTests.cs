@@ -293,6 +293,41 @@ public sealed class ColliderTests
         HullShape.LetGo(shape);
     }
 
+    // A bent bar repeats each corner for every face it is on; a hull keeps each once, first seen first, and
+    // counts zeros of either sign as one and every NaN as one, as vectors compare.
+    [Theory]
+    [InlineData("repeats", new[] { 0f, 0f, 0f, 1f, 0f, 0f, 0f, 1f, 0f, 1f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f }, new[] { 0, 1, 2, 4, 3, 5 })]
+    [InlineData("signed zeros", new[] { -0f, 0f, -0f, 1f, 0f, 0f, 0f, -0f, 0f, 0f, 1f, 0f }, new[] { 0, 1, 3, 2, 1, 3 })]
+    [InlineData("NaN", new[] { float.NaN, 0f, 0f, 1f, 0f, 0f, 0f, 1f, 0f, float.NaN, 0f, 0f, 0f, 0f, 1f }, new[] { 1, 2, 4, 0, 1, 3 })]
+    public void AHullKeepsEachDistinctCornerOnceInTheOrderFirstSeen(string name, float[] coordinates, int[] triangles)
+    {
+        var vertices = new Vector3[coordinates.Length / 3];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = new Vector3(coordinates[3 * i], coordinates[3 * i + 1], coordinates[3 * i + 2]);
+        }
+        var distinct = new System.Collections.Generic.List<Vector3>();
+        foreach (Vector3 vertex in vertices)
+        {
+            if (!distinct.Contains(vertex))
+            {
+                distinct.Add(vertex);
+            }
+        }
+
+        ConvexHull hull = ConvexHull.Of(new Mesh(name) { Vertices = vertices, Triangles = triangles })!;
+
+        Assert.Equal(distinct.Count, hull.VertexCount);
+        for (int i = 0; i < distinct.Count; i++)
+        {
+            Assert.Equal(Bits(distinct[i]), Bits(hull.Vertices[i]));
+        }
+        for (int i = 0; i < hull.TriangleCount * 3; i++)
+        {
+            Assert.Equal(distinct[hull.Triangles[i]], vertices[triangles[i]]);
+        }
+    }
+
     private static (int, int, int) Bits(Vector3 v)
         => (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
