@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quenta.Engine.Rendering;
 
 namespace Quenta.Engine.Physics;
@@ -216,9 +217,9 @@ internal sealed class ConvexHull
         }
         Scratch work = s_Scratch ??= new Scratch();
         work.Clear();
-        AxisSet faceDirections = work.FaceDirections;
+        List<Vector3> faceDirections = work.FaceDirections;
         List<int> faceTriangles = work.FaceTriangles;
-        AxisSet edgeDirections = work.EdgeDirections;
+        List<Vector3> edgeDirections = work.EdgeDirections;
         List<int> edgePairs = work.EdgePairs;
         Vector3[] corners = Vertices;
         for (int t = 0; t < TriangleCount; t++)
@@ -227,7 +228,7 @@ internal sealed class ConvexHull
             int b = Triangles[3 * t + 1];
             int c = Triangles[3 * t + 2];
             Vector3 normal = Vector3.Cross(corners[b] - corners[a], corners[c] - corners[a]);
-            if (faceDirections.Add(Vector3.Normalize(normal)))
+            if (AddDistinct(faceDirections, Vector3.Normalize(normal)))
             {
                 faceTriangles.Add(t);
             }
@@ -249,13 +250,28 @@ internal sealed class ConvexHull
         return copy;
     }
 
-    private static void AddEdge(Vector3[] corners, AxisSet directions, List<int> pairs, int from, int to)
+    private static void AddEdge(Vector3[] corners, List<Vector3> directions, List<int> pairs, int from, int to)
     {
-        if (directions.Add(Vector3.Normalize(corners[to] - corners[from])))
+        if (AddDistinct(directions, Vector3.Normalize(corners[to] - corners[from])))
         {
             pairs.Add(from);
             pairs.Add(to);
         }
+    }
+
+    private static bool AddDistinct(List<Vector3> directions, Vector3 direction)
+    {
+        // Newest first: neighbouring triangles of a bent bar mostly repeat the direction found last.
+        ReadOnlySpan<Vector3> known = CollectionsMarshal.AsSpan(directions);
+        for (int i = known.Length - 1; i >= 0; i--)
+        {
+            if (1f - MathF.Abs(Vector3.Dot(known[i], direction)) <= c_ParallelTolerance)
+            {
+                return false;
+            }
+        }
+        directions.Add(direction);
+        return true;
     }
 
     private sealed class CachedHull
@@ -268,9 +284,9 @@ internal sealed class ConvexHull
     {
         public readonly List<Vector3> Corners = new();
         public readonly List<int> Triangles = new();
-        public readonly AxisSet FaceDirections = new(c_ParallelTolerance);
+        public readonly List<Vector3> FaceDirections = new();
         public readonly List<int> FaceTriangles = new();
-        public readonly AxisSet EdgeDirections = new(c_ParallelTolerance);
+        public readonly List<Vector3> EdgeDirections = new();
         public readonly List<int> EdgePairs = new();
         public int[] Remap = [];
         // Open addressing over the corners found so far, one past a corner's index per slot (0 is empty).
