@@ -44,6 +44,7 @@ internal sealed class HullShape : IConvexShape
 
     // Planes and axes follow the corners only when a test reads them: most moves are seen by the broad phase alone.
     private bool m_PlanesStale;
+    private bool m_AxesStale;
 
     // Shapes of destroyed colliders, kept for the colliders of the next shot's outlines.
     [ThreadStatic]
@@ -102,6 +103,7 @@ internal sealed class HullShape : IConvexShape
         m_Mean = default;
         m_Size = default;
         m_PlanesStale = false;
+        m_AxesStale = false;
         m_CornersStale = false;
         m_IsModest = false;
         m_TurnedKnown = false;
@@ -133,7 +135,7 @@ internal sealed class HullShape : IConvexShape
     {
         get
         {
-            RefreshPlanes();
+            RefreshAxes();
             return m_FaceAxes.AsSpan(0, m_FaceCount);
         }
     }
@@ -142,7 +144,7 @@ internal sealed class HullShape : IConvexShape
     {
         get
         {
-            RefreshPlanes();
+            RefreshAxes();
             return m_EdgeAxes.AsSpan(0, m_EdgeCount);
         }
     }
@@ -179,6 +181,7 @@ internal sealed class HullShape : IConvexShape
         m_Size = max - min;
         m_CornersStale = true;
         m_PlanesStale = true;
+        m_AxesStale = true;
         Placement++;
 
         var bounds = default(Bounds);
@@ -296,49 +299,23 @@ internal sealed class HullShape : IConvexShape
         m_IsModest = ConvexSpans.AreModest(sum, m_Min, m_Max);
     }
 
-    private void RefreshPlanes()
+    // The separating-axis tests read only the axes: the faces' normals, not every triangle's plane.
+    private void RefreshAxes()
     {
         RefreshCorners();
-        m_TriangleCount = m_Hull.TriangleCount;
         m_FaceCount = m_Hull.FaceCount;
         m_EdgeCount = m_Hull.EdgeCount;
-        Grow(ref m_Normals, m_TriangleCount);
-        Grow(ref m_Offsets, m_TriangleCount);
         Grow(ref m_FaceAxes, m_FaceCount);
         Grow(ref m_EdgeAxes, m_EdgeCount);
-        if (!m_PlanesStale)
+        if (!m_AxesStale)
         {
             return;
         }
-        m_PlanesStale = false;
-        Vector3 mean = m_Mean;
-        int[] triangles = m_Hull.Triangles;
-        int widest = -1;
-        float widestArea = 0f;
-        for (int t = 0; t < m_TriangleCount; t++)
-        {
-            Vector3 a = m_Vertices[triangles[3 * t]];
-            Vector3 normal = Vector3.Cross(m_Vertices[triangles[3 * t + 1]] - a, m_Vertices[triangles[3 * t + 2]] - a);
-            float area = normal.Length();
-            if (area > 0f)
-            {
-                normal /= area;
-                if (Vector3.Dot(normal, mean - a) > 0f)
-                {
-                    normal = -normal;
-                }
-            }
-            if (area > widestArea)
-            {
-                widestArea = area;
-                widest = t;
-            }
-            m_Normals[t] = normal;
-            m_Offsets[t] = Vector3.Dot(normal, a);
-        }
+        m_AxesStale = false;
+        int[] faceTriangles = m_Hull.FaceTriangles;
         for (int i = 0; i < m_FaceCount; i++)
         {
-            m_FaceAxes[i] = m_Normals[m_Hull.FaceTriangles[i]];
+            m_FaceAxes[i] = OutwardNormal(faceTriangles[i], out _);
         }
         int[] pairs = m_Hull.EdgePairs;
         for (int i = 0; i < m_EdgeCount; i++)
@@ -347,7 +324,52 @@ internal sealed class HullShape : IConvexShape
             float length = edge.Length();
             m_EdgeAxes[i] = length > 0f ? edge / length : Vector3.Zero;
         }
+    }
+
+    private void RefreshPlanes()
+    {
+        RefreshAxes();
+        m_TriangleCount = m_Hull.TriangleCount;
+        Grow(ref m_Normals, m_TriangleCount);
+        Grow(ref m_Offsets, m_TriangleCount);
+        if (!m_PlanesStale)
+        {
+            return;
+        }
+        m_PlanesStale = false;
+        int[] triangles = m_Hull.Triangles;
+        int widest = -1;
+        float widestArea = 0f;
+        for (int t = 0; t < m_TriangleCount; t++)
+        {
+            Vector3 normal = OutwardNormal(t, out float area);
+            if (area > widestArea)
+            {
+                widestArea = area;
+                widest = t;
+            }
+            m_Normals[t] = normal;
+            m_Offsets[t] = Vector3.Dot(normal, m_Vertices[triangles[3 * t]]);
+        }
         m_IsFlat = widest < 0 || IsFlat(m_Normals[widest], m_Offsets[widest], m_Size);
+    }
+
+    /// <summary>The unit normal of a triangle turned away from the corners' mean; zero for a triangle without area.</summary>
+    private Vector3 OutwardNormal(int triangle, out float area)
+    {
+        int[] triangles = m_Hull.Triangles;
+        Vector3 a = m_Vertices[triangles[3 * triangle]];
+        Vector3 normal = Vector3.Cross(m_Vertices[triangles[3 * triangle + 1]] - a, m_Vertices[triangles[3 * triangle + 2]] - a);
+        area = normal.Length();
+        if (area > 0f)
+        {
+            normal /= area;
+            if (Vector3.Dot(normal, m_Mean - a) > 0f)
+            {
+                normal = -normal;
+            }
+        }
+        return normal;
     }
 
     public Vector3 ClosestPoint(Vector3 point)
