@@ -119,19 +119,35 @@ internal sealed class ConvexHull
         ReadOnlySpan<Vector3> meshVertices = mesh.Vertices;
         ReadOnlySpan<int> meshTriangles = mesh.Triangles;
         List<Vector3> corners = work.Corners;
-        Dictionary<Vector3, int> cornerOf = work.CornerOf;
         if (work.Remap.Length < meshVertices.Length)
         {
             work.Remap = new int[Math.Max(meshVertices.Length, work.Remap.Length * 2)];
         }
         int[] remap = work.Remap;
+        int[] slots = work.SlotsFor(meshVertices.Length, out int mask);
         for (int i = 0; i < meshVertices.Length; i++)
         {
-            if (!cornerOf.TryGetValue(meshVertices[i], out int corner))
+            Vector3 vertex = meshVertices[i];
+            int x = Key(vertex.X), y = Key(vertex.Y), z = Key(vertex.Z);
+            int slot = Hash(x, y, z) & mask;
+            int corner;
+            while (true)
             {
-                corner = corners.Count;
-                cornerOf.Add(meshVertices[i], corner);
-                corners.Add(meshVertices[i]);
+                int held = slots[slot] - 1;
+                if (held < 0)
+                {
+                    corner = corners.Count;
+                    slots[slot] = corner + 1;
+                    corners.Add(vertex);
+                    break;
+                }
+                Vector3 known = corners[held];
+                if (Key(known.X) == x && Key(known.Y) == y && Key(known.Z) == z)
+                {
+                    corner = held;
+                    break;
+                }
+                slot = (slot + 1) & mask;
             }
             remap[i] = corner;
         }
@@ -163,6 +179,18 @@ internal sealed class ConvexHull
         hull.TriangleCount = triangles.Count / 3;
         hull.m_AxesFound = false;
         return hull;
+    }
+
+    // Corners are told apart as vectors compare: a zero of either sign is one zero, and every NaN one NaN.
+    private static int Key(float value)
+        => value == 0f ? 0 : float.IsNaN(value) ? int.MinValue : BitConverter.SingleToInt32Bits(value);
+
+    private static int Hash(int x, int y, int z)
+    {
+        uint hash = (uint)x * 0x9E3779B1u;
+        hash = (hash ^ (hash >> 15) ^ (uint)y) * 0x85EBCA77u;
+        hash = (hash ^ (hash >> 13) ^ (uint)z) * 0xC2B2AE3Du;
+        return (int)(hash ^ (hash >> 16));
     }
 
     private void SplitCorners()
@@ -255,18 +283,38 @@ internal sealed class ConvexHull
     private sealed class Scratch
     {
         public readonly List<Vector3> Corners = new();
-        public readonly Dictionary<Vector3, int> CornerOf = new();
         public readonly List<int> Triangles = new();
         public readonly List<Vector3> FaceDirections = new();
         public readonly List<int> FaceTriangles = new();
         public readonly List<Vector3> EdgeDirections = new();
         public readonly List<int> EdgePairs = new();
         public int[] Remap = [];
+        // Open addressing over the corners found so far, one past a corner's index per slot (0 is empty).
+        private int[] m_Slots = [];
+
+        /// <summary>Empty slots, at least twice as many as there will be corners; the first mask + 1 are used.</summary>
+        public int[] SlotsFor(int vertices, out int mask)
+        {
+            int size = 16;
+            while (size < 2 * vertices)
+            {
+                size *= 2;
+            }
+            if (m_Slots.Length < size)
+            {
+                m_Slots = new int[size];
+            }
+            else
+            {
+                Array.Clear(m_Slots, 0, size);
+            }
+            mask = size - 1;
+            return m_Slots;
+        }
 
         public void Clear()
         {
             Corners.Clear();
-            CornerOf.Clear();
             Triangles.Clear();
             FaceDirections.Clear();
             FaceTriangles.Clear();

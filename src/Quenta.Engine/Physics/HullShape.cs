@@ -14,10 +14,16 @@ namespace Quenta.Engine.Physics;
 internal sealed class HullShape : IConvexShape
 {
     private ConvexHull m_Hull;
-    // Placed corners one array per axis; the corners as vectors, their sum and mean follow only when a test reads them.
-    private float[] m_WorldX = [];
-    private float[] m_WorldY = [];
-    private float[] m_WorldZ = [];
+    // Corners turned and scaled, one array per axis, and the move that places them; the corners as vectors,
+    // their sum and mean follow only when a test reads them.
+    private float[] m_TurnedX = [];
+    private float[] m_TurnedY = [];
+    private float[] m_TurnedZ = [];
+    private Matrix4x4 m_Turn;
+    private bool m_TurnedKnown;
+    private Vector3 m_TurnedMin;
+    private Vector3 m_TurnedMax;
+    private Vector3 m_Move;
     private Vector3[] m_Vertices;
     private bool m_CornersStale;
     private bool m_IsModest;
@@ -38,6 +44,7 @@ internal sealed class HullShape : IConvexShape
 
     // Planes and axes follow the corners only when a test reads them: most moves are seen by the broad phase alone.
     private bool m_PlanesStale;
+    private bool m_AxesStale;
 
     // Shapes of destroyed colliders, kept for the colliders of the next shot's outlines.
     [ThreadStatic]
@@ -96,8 +103,10 @@ internal sealed class HullShape : IConvexShape
         m_Mean = default;
         m_Size = default;
         m_PlanesStale = false;
+        m_AxesStale = false;
         m_CornersStale = false;
         m_IsModest = false;
+        m_TurnedKnown = false;
         // Spans kept for the shape's old placement must not answer for its new hull.
         Placement++;
     }
@@ -126,7 +135,7 @@ internal sealed class HullShape : IConvexShape
     {
         get
         {
-            RefreshPlanes();
+            RefreshAxes();
             return m_FaceAxes.AsSpan(0, m_FaceCount);
         }
     }
@@ -135,7 +144,7 @@ internal sealed class HullShape : IConvexShape
     {
         get
         {
-            RefreshPlanes();
+            RefreshAxes();
             return m_EdgeAxes.AsSpan(0, m_EdgeCount);
         }
     }
@@ -144,43 +153,78 @@ internal sealed class HullShape : IConvexShape
     /// Places the corners by the matrix and gives their box. Eight corners at a time where the machine has the
     /// lanes, with the same operations per coordinate as <see cref="Vector3.Transform(Vector3, Matrix4x4)"/>
     /// (a multiply, two fused or estimated multiply-adds, an add), so every corner is the one it would place.
+    /// The corners are kept turned and scaled but not yet moved; the move is added when a test reads them. A
+    /// rounded sum keeps the order of what is summed, so the box is the turned corners' box moved, and a
+    /// shape that only moved (stars in flight) needs no corner placed again.
     /// </summary>
     public Bounds Update(in Matrix4x4 localToWorld)
+    {
+        if (!m_TurnedKnown || !SameTurn(localToWorld, m_Turn))
+        {
+            Turn(localToWorld);
+        }
+        var move = new Vector3(localToWorld.M41, localToWorld.M42, localToWorld.M43);
+        Vector3 min;
+        Vector3 max;
+        if (IsFinite(move) && IsFinite(m_TurnedMin) && IsFinite(m_TurnedMax))
+        {
+            min = m_TurnedMin + move;
+            max = m_TurnedMax + move;
+        }
+        else
+        {
+            MovedBox(move, out min, out max);
+        }
+        m_Move = move;
+        m_Min = min;
+        m_Max = max;
+        m_Size = max - min;
+        m_CornersStale = true;
+        m_PlanesStale = true;
+        m_AxesStale = true;
+        Placement++;
+
+        var bounds = default(Bounds);
+        bounds.SetMinMax(min, max);
+        return bounds;
+    }
+
+    /// <summary>Turns and scales the corners by the matrix, leaving out its move, and keeps their box.</summary>
+    private void Turn(in Matrix4x4 localToWorld)
     {
         int count = m_VertexCount;
         float[] localX = m_Hull.CornerX;
         float[] localY = m_Hull.CornerY;
         float[] localZ = m_Hull.CornerZ;
-        float[] worldX = m_WorldX;
-        float[] worldY = m_WorldY;
-        float[] worldZ = m_WorldZ;
+        float[] turnedX = m_TurnedX;
+        float[] turnedY = m_TurnedY;
+        float[] turnedZ = m_TurnedZ;
         Vector3 min = new(float.PositiveInfinity);
         Vector3 max = new(float.NegativeInfinity);
         int i = 0;
         if (Vector256.IsHardwareAccelerated && count >= Vector256<float>.Count
             && localX.Length >= count && localY.Length >= count && localZ.Length >= count
-            && worldX.Length >= count && worldY.Length >= count && worldZ.Length >= count)
+            && turnedX.Length >= count && turnedY.Length >= count && turnedZ.Length >= count)
         {
             Vector256<float> m11 = Vector256.Create(localToWorld.M11), m12 = Vector256.Create(localToWorld.M12), m13 = Vector256.Create(localToWorld.M13);
             Vector256<float> m21 = Vector256.Create(localToWorld.M21), m22 = Vector256.Create(localToWorld.M22), m23 = Vector256.Create(localToWorld.M23);
             Vector256<float> m31 = Vector256.Create(localToWorld.M31), m32 = Vector256.Create(localToWorld.M32), m33 = Vector256.Create(localToWorld.M33);
-            Vector256<float> m41 = Vector256.Create(localToWorld.M41), m42 = Vector256.Create(localToWorld.M42), m43 = Vector256.Create(localToWorld.M43);
             Vector256<float> minX = Vector256.Create(float.PositiveInfinity), minY = minX, minZ = minX;
             Vector256<float> maxX = Vector256.Create(float.NegativeInfinity), maxY = maxX, maxZ = maxX;
             ref float lx = ref localX[0], ly = ref localY[0], lz = ref localZ[0];
-            ref float wx = ref worldX[0], wy = ref worldY[0], wz = ref worldZ[0];
+            ref float tx = ref turnedX[0], ty = ref turnedY[0], tz = ref turnedZ[0];
             for (; i <= count - Vector256<float>.Count; i += Vector256<float>.Count)
             {
                 nuint at = (nuint)i;
                 Vector256<float> x = Vector256.LoadUnsafe(ref lx, at);
                 Vector256<float> y = Vector256.LoadUnsafe(ref ly, at);
                 Vector256<float> z = Vector256.LoadUnsafe(ref lz, at);
-                Vector256<float> px = Vector256.MultiplyAddEstimate(z, m31, Vector256.MultiplyAddEstimate(y, m21, x * m11)) + m41;
-                Vector256<float> py = Vector256.MultiplyAddEstimate(z, m32, Vector256.MultiplyAddEstimate(y, m22, x * m12)) + m42;
-                Vector256<float> pz = Vector256.MultiplyAddEstimate(z, m33, Vector256.MultiplyAddEstimate(y, m23, x * m13)) + m43;
-                px.StoreUnsafe(ref wx, at);
-                py.StoreUnsafe(ref wy, at);
-                pz.StoreUnsafe(ref wz, at);
+                Vector256<float> px = Vector256.MultiplyAddEstimate(z, m31, Vector256.MultiplyAddEstimate(y, m21, x * m11));
+                Vector256<float> py = Vector256.MultiplyAddEstimate(z, m32, Vector256.MultiplyAddEstimate(y, m22, x * m12));
+                Vector256<float> pz = Vector256.MultiplyAddEstimate(z, m33, Vector256.MultiplyAddEstimate(y, m23, x * m13));
+                px.StoreUnsafe(ref tx, at);
+                py.StoreUnsafe(ref ty, at);
+                pz.StoreUnsafe(ref tz, at);
                 minX = Vector256.Min(minX, px);
                 minY = Vector256.Min(minY, py);
                 minZ = Vector256.Min(minZ, pz);
@@ -198,24 +242,43 @@ internal sealed class HullShape : IConvexShape
         Vector3[] local = m_Hull.Vertices;
         for (; i < count; i++)
         {
-            Vector3 v = Vector3.Transform(local[i], localToWorld);
-            worldX[i] = v.X;
-            worldY[i] = v.Y;
-            worldZ[i] = v.Z;
+            Vector3 v = local[i];
+            var turned = new Vector3(
+                float.MultiplyAddEstimate(v.Z, localToWorld.M31, float.MultiplyAddEstimate(v.Y, localToWorld.M21, v.X * localToWorld.M11)),
+                float.MultiplyAddEstimate(v.Z, localToWorld.M32, float.MultiplyAddEstimate(v.Y, localToWorld.M22, v.X * localToWorld.M12)),
+                float.MultiplyAddEstimate(v.Z, localToWorld.M33, float.MultiplyAddEstimate(v.Y, localToWorld.M23, v.X * localToWorld.M13)));
+            turnedX[i] = turned.X;
+            turnedY[i] = turned.Y;
+            turnedZ[i] = turned.Z;
+            min = Vector3.Min(min, turned);
+            max = Vector3.Max(max, turned);
+        }
+        m_Turn = localToWorld;
+        m_TurnedKnown = true;
+        m_TurnedMin = min;
+        m_TurnedMax = max;
+    }
+
+    /// <summary>The box of every corner moved, for a move or corners beyond the finite numbers.</summary>
+    private void MovedBox(Vector3 move, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < m_VertexCount; i++)
+        {
+            var v = new Vector3(m_TurnedX[i] + move.X, m_TurnedY[i] + move.Y, m_TurnedZ[i] + move.Z);
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
-        m_Min = min;
-        m_Max = max;
-        m_Size = max - min;
-        m_CornersStale = true;
-        m_PlanesStale = true;
-        Placement++;
-
-        var bounds = default(Bounds);
-        bounds.SetMinMax(min, max);
-        return bounds;
     }
+
+    // Compared bit for bit: a turn that differs only in the sign of a zero turns a corner's zero differently.
+    private static bool SameTurn(in Matrix4x4 a, in Matrix4x4 b)
+        => Vector128.EqualsAll(Vector128.Create(a.M11, a.M12, a.M13, a.M21).AsInt32(), Vector128.Create(b.M11, b.M12, b.M13, b.M21).AsInt32())
+            && Vector128.EqualsAll(Vector128.Create(a.M22, a.M23, a.M31, a.M32).AsInt32(), Vector128.Create(b.M22, b.M23, b.M31, b.M32).AsInt32())
+            && BitConverter.SingleToInt32Bits(a.M33) == BitConverter.SingleToInt32Bits(b.M33);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     // The corners as vectors, summed in order as they always were.
     private void RefreshCorners()
@@ -228,7 +291,7 @@ internal sealed class HullShape : IConvexShape
         Vector3 sum = Vector3.Zero;
         for (int i = 0; i < m_VertexCount; i++)
         {
-            var v = new Vector3(m_WorldX[i], m_WorldY[i], m_WorldZ[i]);
+            var v = new Vector3(m_TurnedX[i] + m_Move.X, m_TurnedY[i] + m_Move.Y, m_TurnedZ[i] + m_Move.Z);
             m_Vertices[i] = v;
             sum += v;
         }
@@ -236,49 +299,23 @@ internal sealed class HullShape : IConvexShape
         m_IsModest = ConvexSpans.AreModest(sum, m_Min, m_Max);
     }
 
-    private void RefreshPlanes()
+    // The separating-axis tests read only the axes: the faces' normals, not every triangle's plane.
+    private void RefreshAxes()
     {
         RefreshCorners();
-        m_TriangleCount = m_Hull.TriangleCount;
         m_FaceCount = m_Hull.FaceCount;
         m_EdgeCount = m_Hull.EdgeCount;
-        Grow(ref m_Normals, m_TriangleCount);
-        Grow(ref m_Offsets, m_TriangleCount);
         Grow(ref m_FaceAxes, m_FaceCount);
         Grow(ref m_EdgeAxes, m_EdgeCount);
-        if (!m_PlanesStale)
+        if (!m_AxesStale)
         {
             return;
         }
-        m_PlanesStale = false;
-        Vector3 mean = m_Mean;
-        int[] triangles = m_Hull.Triangles;
-        int widest = -1;
-        float widestArea = 0f;
-        for (int t = 0; t < m_TriangleCount; t++)
-        {
-            Vector3 a = m_Vertices[triangles[3 * t]];
-            Vector3 normal = Vector3.Cross(m_Vertices[triangles[3 * t + 1]] - a, m_Vertices[triangles[3 * t + 2]] - a);
-            float area = normal.Length();
-            if (area > 0f)
-            {
-                normal /= area;
-                if (Vector3.Dot(normal, mean - a) > 0f)
-                {
-                    normal = -normal;
-                }
-            }
-            if (area > widestArea)
-            {
-                widestArea = area;
-                widest = t;
-            }
-            m_Normals[t] = normal;
-            m_Offsets[t] = Vector3.Dot(normal, a);
-        }
+        m_AxesStale = false;
+        int[] faceTriangles = m_Hull.FaceTriangles;
         for (int i = 0; i < m_FaceCount; i++)
         {
-            m_FaceAxes[i] = m_Normals[m_Hull.FaceTriangles[i]];
+            m_FaceAxes[i] = OutwardNormal(faceTriangles[i], out _);
         }
         int[] pairs = m_Hull.EdgePairs;
         for (int i = 0; i < m_EdgeCount; i++)
@@ -287,7 +324,52 @@ internal sealed class HullShape : IConvexShape
             float length = edge.Length();
             m_EdgeAxes[i] = length > 0f ? edge / length : Vector3.Zero;
         }
+    }
+
+    private void RefreshPlanes()
+    {
+        RefreshAxes();
+        m_TriangleCount = m_Hull.TriangleCount;
+        Grow(ref m_Normals, m_TriangleCount);
+        Grow(ref m_Offsets, m_TriangleCount);
+        if (!m_PlanesStale)
+        {
+            return;
+        }
+        m_PlanesStale = false;
+        int[] triangles = m_Hull.Triangles;
+        int widest = -1;
+        float widestArea = 0f;
+        for (int t = 0; t < m_TriangleCount; t++)
+        {
+            Vector3 normal = OutwardNormal(t, out float area);
+            if (area > widestArea)
+            {
+                widestArea = area;
+                widest = t;
+            }
+            m_Normals[t] = normal;
+            m_Offsets[t] = Vector3.Dot(normal, m_Vertices[triangles[3 * t]]);
+        }
         m_IsFlat = widest < 0 || IsFlat(m_Normals[widest], m_Offsets[widest], m_Size);
+    }
+
+    /// <summary>The unit normal of a triangle turned away from the corners' mean; zero for a triangle without area.</summary>
+    private Vector3 OutwardNormal(int triangle, out float area)
+    {
+        int[] triangles = m_Hull.Triangles;
+        Vector3 a = m_Vertices[triangles[3 * triangle]];
+        Vector3 normal = Vector3.Cross(m_Vertices[triangles[3 * triangle + 1]] - a, m_Vertices[triangles[3 * triangle + 2]] - a);
+        area = normal.Length();
+        if (area > 0f)
+        {
+            normal /= area;
+            if (Vector3.Dot(normal, m_Mean - a) > 0f)
+            {
+                normal = -normal;
+            }
+        }
+        return normal;
     }
 
     public Vector3 ClosestPoint(Vector3 point)
@@ -497,9 +579,9 @@ internal sealed class HullShape : IConvexShape
 
     private void GrowWorld(int length)
     {
-        Grow(ref m_WorldX, length);
-        Grow(ref m_WorldY, length);
-        Grow(ref m_WorldZ, length);
+        Grow(ref m_TurnedX, length);
+        Grow(ref m_TurnedY, length);
+        Grow(ref m_TurnedZ, length);
     }
 
     private static void Grow<T>(ref T[] array, int length)

@@ -108,41 +108,72 @@ internal sealed class SweepAndPrune
     /// </summary>
     private static int CheapestAxis(ReadOnlySpan<Entry> entries)
     {
-        Span<int> slots = stackalloc int[c_Buckets];
-        int best = 0;
-        long bestCost = long.MaxValue;
-        for (int axis = 0; axis < 3; axis++)
+        // The three axes in one pass each, every axis's values taken in the order it would take them alone.
+        float lowX = float.PositiveInfinity, lowY = float.PositiveInfinity, lowZ = float.PositiveInfinity;
+        float highX = float.NegativeInfinity, highY = float.NegativeInfinity, highZ = float.NegativeInfinity;
+        double sizeX = 0.0, sizeY = 0.0, sizeZ = 0.0;
+        for (int i = 0; i < entries.Length; i++)
         {
-            float low = float.PositiveInfinity;
-            float high = float.NegativeInfinity;
-            double size = 0.0;
-            for (int i = 0; i < entries.Length; i++)
-            {
-                float min = Component(entries[i].Min, axis);
-                low = MathF.Min(low, min);
-                high = MathF.Max(high, min);
-                size += Component(entries[i].Max, axis) - min;
-            }
-            double meanSize = Math.Max(size / entries.Length, 1e-6);
-            int count = (int)Math.Clamp((high - low) / meanSize, 1.0, c_Buckets);
-            float scale = high > low ? count / (high - low) : 0f;
-            slots.Clear();
-            for (int i = 0; i < entries.Length; i++)
-            {
-                slots[Math.Min(count - 1, (int)((Component(entries[i].Min, axis) - low) * scale))]++;
-            }
-            long cost = 0;
-            for (int s = 0; s < count; s++)
-            {
-                cost += (long)slots[s] * slots[s];
-            }
-            if (cost < bestCost)
-            {
-                bestCost = cost;
-                best = axis;
-            }
+            Vector3 min = entries[i].Min;
+            Vector3 max = entries[i].Max;
+            lowX = MathF.Min(lowX, min.X);
+            highX = MathF.Max(highX, min.X);
+            sizeX += max.X - min.X;
+            lowY = MathF.Min(lowY, min.Y);
+            highY = MathF.Max(highY, min.Y);
+            sizeY += max.Y - min.Y;
+            lowZ = MathF.Min(lowZ, min.Z);
+            highZ = MathF.Max(highZ, min.Z);
+            sizeZ += max.Z - min.Z;
         }
-        return best;
+        int countX = SlotCount(lowX, highX, sizeX, entries.Length, out float scaleX);
+        int countY = SlotCount(lowY, highY, sizeY, entries.Length, out float scaleY);
+        int countZ = SlotCount(lowZ, highZ, sizeZ, entries.Length, out float scaleZ);
+        Span<int> slots = stackalloc int[3 * c_Buckets];
+        slots.Clear();
+        Span<int> slotsX = slots[..c_Buckets];
+        Span<int> slotsY = slots.Slice(c_Buckets, c_Buckets);
+        Span<int> slotsZ = slots[(2 * c_Buckets)..];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            Vector3 min = entries[i].Min;
+            slotsX[Math.Min(countX - 1, (int)((min.X - lowX) * scaleX))]++;
+            slotsY[Math.Min(countY - 1, (int)((min.Y - lowY) * scaleY))]++;
+            slotsZ[Math.Min(countZ - 1, (int)((min.Z - lowZ) * scaleZ))]++;
+        }
+        long costX = Cost(slotsX[..countX]);
+        long costY = Cost(slotsY[..countY]);
+        long costZ = Cost(slotsZ[..countZ]);
+        int best = 0;
+        long bestCost = costX;
+        if (costY < bestCost)
+        {
+            bestCost = costY;
+            best = 1;
+        }
+        return costZ < bestCost ? 2 : best;
+    }
+
+    /// <summary>Slots about one mean box wide between the lowest and highest low end, at most <see cref="c_Buckets"/>.</summary>
+    private static int SlotCount(float low, float high, double size, int entries, out float scale)
+    {
+        double meanSize = Math.Max(size / entries, 1e-6);
+        double wide = (high - low) / meanSize;
+        // A box at a NaN place makes the width NaN: one slot, not none.
+        int count = wide >= 1.0 ? (int)Math.Min(wide, c_Buckets) : 1;
+        scale = high > low ? count / (high - low) : 0f;
+        return count;
+    }
+
+    // A slot of n boxes costs about n².
+    private static long Cost(ReadOnlySpan<int> slots)
+    {
+        long cost = 0;
+        for (int s = 0; s < slots.Length; s++)
+        {
+            cost += (long)slots[s] * slots[s];
+        }
+        return cost;
     }
 
     private static float Component(Vector3 v, int axis) => axis switch

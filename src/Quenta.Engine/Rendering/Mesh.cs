@@ -131,6 +131,12 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="vertexCount"/> vertices and <paramref name="indexCount"/> triangle indices fit the
+    /// arrays the mesh holds without growing them (the per-vertex arrays grow with the vertices).
+    /// </summary>
+    public bool Holds(int vertexCount, int indexCount) => m_Vertices.Length >= vertexCount && m_Triangles.Length >= indexCount;
+
     /// <summary>Empties the mesh; its arrays stay for the next fill.</summary>
     public void Clear()
     {

@@ -14,13 +14,13 @@ namespace Quenta.Platform.Curves;
 public sealed class CurveMath : Behaviour
 {
     // Splitting at least this often keeps an S whose midpoint lies on its chord from passing as straight.
-    private const int c_MinDepth = 3;
-    private const int c_MaxDepth = 12;
+    internal const int MinDepth = 3;
+    internal const int MaxDepth = 12;
 
     // A piece is accepted when its two halves exceed its chord by at most this share of their length (about
     // 10° a piece). Its length is extrapolated from the halves and the chord, and reads between samples
     // follow the curve's speed, so positions stay within a thousandth of a unit of the exact ones.
-    private const double c_Flatness = 1e-3;
+    internal const double Flatness = 1e-3;
 
     private const float c_TangentProbe = 1e-3f;
 
@@ -71,6 +71,25 @@ public sealed class CurveMath : Behaviour
         {
             Refresh();
             return m_SectionCount;
+        }
+    }
+
+    /// <summary>The arc-length table's parameters and distances, section after section.</summary>
+    internal ReadOnlySpan<float> SampleParameters
+    {
+        get
+        {
+            Refresh();
+            return m_SampleT.AsSpan(0, m_SampleCount);
+        }
+    }
+
+    internal ReadOnlySpan<float> SampleDistances
+    {
+        get
+        {
+            Refresh();
+            return m_SampleDistance.AsSpan(0, m_SampleCount);
         }
     }
 
@@ -292,7 +311,7 @@ public sealed class CurveMath : Behaviour
         m_SampleCount = 0;
         double start = 0.0;
         int count = curve.SectionCount;
-        Piece[] waiting = s_Waiting ??= new Piece[c_MaxDepth];
+        Piece[] waiting = s_Waiting ??= new Piece[MaxDepth];
         for (int i = 0; i < count; i++)
         {
             curve.GetSectionControls(i, out Vector3 l0, out Vector3 l1, out Vector3 l2, out Vector3 l3);
@@ -354,7 +373,7 @@ public sealed class CurveMath : Behaviour
             double first = Vector3.Distance(a, m);
             double second = Vector3.Distance(m, b);
             double halves = first + second;
-            if (depth >= c_MaxDepth || (depth >= c_MinDepth && halves - chord <= c_Flatness * halves))
+            if (depth >= MaxDepth || (depth >= MinDepth && halves - chord <= Flatness * halves))
             {
                 if (samples + 2 > room)
                 {

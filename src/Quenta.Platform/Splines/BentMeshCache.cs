@@ -20,7 +20,8 @@ internal static class BentMeshCache
     private static readonly Dictionary<Key, Mesh> s_Meshes = new();
     private static readonly Dictionary<Mesh, Key> s_Keys = new();
     private static readonly Dictionary<Mesh, int> s_Users = new();
-    private static readonly Stack<Mesh> s_Spare = new();
+    // Used as a stack; a bend that outgrows its mesh takes one from further down that holds it.
+    private static readonly List<Mesh> s_Spare = new();
 
     static BentMeshCache() => RunStatics.Register(static () =>
     {
@@ -50,7 +51,39 @@ internal static class BentMeshCache
     }
 
     /// <summary>An empty mesh: one no bender uses any more, else a new one.</summary>
-    public static Mesh Take() => s_Spare.TryPop(out Mesh? mesh) ? mesh : new Mesh(c_MeshName);
+    public static Mesh Take()
+    {
+        if (s_Spare.Count == 0)
+        {
+            return new Mesh(c_MeshName);
+        }
+        Mesh mesh = s_Spare[^1];
+        s_Spare.RemoveAt(s_Spare.Count - 1);
+        return mesh;
+    }
+
+    /// <summary>
+    /// A spare mesh whose arrays hold a fill of this size, in exchange for the empty <paramref name="mesh"/>,
+    /// which a bender about to refill it no longer needs; the mesh itself when it holds the fill or no spare does.
+    /// </summary>
+    public static Mesh Fitting(Mesh mesh, int vertexCount, int indexCount)
+    {
+        if (mesh.Holds(vertexCount, indexCount))
+        {
+            return mesh;
+        }
+        for (int i = s_Spare.Count - 1; i >= 0; i--)
+        {
+            Mesh spare = s_Spare[i];
+            if (spare.Holds(vertexCount, indexCount))
+            {
+                mesh.Name = c_MeshName;
+                s_Spare[i] = mesh;
+                return spare;
+            }
+        }
+        return mesh;
+    }
 
     /// <summary>A bender starts using a cached mesh.</summary>
     public static void Use(Mesh mesh) => s_Users[mesh] = s_Users.GetValueOrDefault(mesh) + 1;
@@ -85,7 +118,7 @@ internal static class BentMeshCache
         }
         mesh.Clear();
         mesh.Name = c_MeshName;
-        s_Spare.Push(mesh);
+        s_Spare.Add(mesh);
     }
 
     private static Key KeyOf(SourceMesh source, MeshFillingMode fillingMode, SplineCurve curve)

@@ -258,6 +258,8 @@ public sealed class MeshBender : Behaviour
         {
             m_Topology = topology;
             m_Mesh.Clear();
+            // Refill arrays that hold the bend rather than grow new ones; the outputs are bound to the mesh after the build.
+            m_Mesh = BentMeshCache.Fitting(m_Mesh, total, source.Triangles.Length * copies);
             m_Mesh.Vertices = Work.Vertices.AsSpan(0, total);
             if (source.UV.Length != 0)
             {

@@ -13,6 +13,10 @@ public sealed class Spline : Behaviour
     [Configured]
     private List<SplineNode> m_Nodes = new();
 
+    // While the node list is empty, nodes go into this list of the spline's own: a renewed copy keeps it with its
+    // room, where the configured list is made anew for every copy (each shot lays dozens of outlines).
+    private readonly List<SplineNode> m_LaidNodes = new();
+
     // Every outline a shot makes builds its curves: those of destroyed splines serve the next ones.
     private static readonly Stack<SplineCurve> s_SpareCurves = new();
 
@@ -29,6 +33,7 @@ public sealed class Spline : Behaviour
         RunStatics.Register(static () => s_SpareCurves.Clear());
     }
 
+    /// <summary>The nodes; nodes laid into an empty spline may go into another list, so read this again after.</summary>
     public IReadOnlyList<SplineNode> Nodes => m_Nodes;
 
     /// <summary>Curve i runs from node i to node i + 1 as of the last refresh.</summary>
@@ -42,11 +47,23 @@ public sealed class Spline : Behaviour
     /// <summary>Empties the node list without raising <see cref="NodeListChanged"/>.</summary>
     public void ClearNodes() => m_Nodes.Clear();
 
+    /// <summary>Makes room for <paramref name="count"/> nodes at once, so a list laid anew grows once.</summary>
+    public void ReserveNodes(int count) => Writable().EnsureCapacity(count);
+
     public void AddNode(SplineNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        m_Nodes.Add(node);
+        Writable().Add(node);
         NodeListChanged?.Invoke(this, new SplineNodeListChangedEventArgs(m_Nodes.Count - 1, node));
+    }
+
+    private List<SplineNode> Writable()
+    {
+        if (m_Nodes.Count == 0)
+        {
+            m_Nodes = m_LaidNodes;
+        }
+        return m_Nodes;
     }
 
     /// <summary>Rebuilds the curves from the nodes, reusing the curve objects by index.</summary>

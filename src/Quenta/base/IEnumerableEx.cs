@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using Quenta.Base.Module;
@@ -64,6 +65,40 @@ public static class IEnumerableEx
         }
         // OrderBy is stable, so equal keys keep the source order.
         return source.OrderBy(static _ => sr_Random.Generator.Next()).Take(subsetLength);
+    }
+
+    /// <summary>
+    /// What <see cref="GetRandomSubset{T}(IEnumerable{T}, int)"/> lists, drawn at once into an array without the
+    /// sort's garbage (every goal flags its corners): one key per element in source order, the smallest first,
+    /// equal keys in source order.
+    /// </summary>
+    public static T[]? GetRandomSubsetArray<T>(this IReadOnlyList<T>? source, int subsetLength)
+    {
+        if (source is null || subsetLength <= 0 || source.Count < subsetLength)
+        {
+            return null;
+        }
+        int count = source.Count;
+        Span<int> keys = count <= 64 ? stackalloc int[count] : new int[count];
+        Span<int> order = count <= 64 ? stackalloc int[count] : new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            keys[i] = sr_Random.Generator.Next();
+            int at = i;
+            // Insertion keeps earlier elements first among equal keys.
+            while (at > 0 && keys[order[at - 1]] > keys[i])
+            {
+                order[at] = order[at - 1];
+                at--;
+            }
+            order[at] = i;
+        }
+        var subset = new T[subsetLength];
+        for (int i = 0; i < subsetLength; i++)
+        {
+            subset[i] = source[order[i]];
+        }
+        return subset;
     }
 
     /// <summary>

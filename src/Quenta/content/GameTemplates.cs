@@ -21,7 +21,8 @@ public static class GameTemplates
         GravityModifier = 0.3f,
         EndColor = Color.White.WithAlpha(0f),
         EndSize = 0.3f,
-        MaxParticles = 120,
+        // One burst a showing, so the burst's count is all the room it can fill.
+        MaxParticles = 90,
         MaterialName = "Confetti",
     };
 

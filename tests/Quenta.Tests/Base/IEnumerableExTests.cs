@@ -130,6 +130,32 @@ public sealed class IEnumerableExTests
         Assert.Equal(Picks(seed, static source => source), Picks(seed, static source => source.Select(static v => v)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void AnArraySubsetDrawsAndChoosesAsTheRandomOrderDoes(int seed)
+    {
+        Assert.Equal(Subsets(seed, static (source, length) => source.GetRandomSubset(length)!.ToArray()),
+            Subsets(seed, static (source, length) => source.GetRandomSubsetArray(length)!));
+    }
+
+    // Few distinct values (equal elements tell apart only by position) and lengths up to and past the stack's share.
+    private static List<string> Subsets(int seed, System.Func<int[], int, int[]> draw)
+    {
+        using var host = TestHosts.Start(seed: seed);
+        var subsets = new List<string>();
+        foreach (int length in new[] { 1, 3, 8, 70 })
+        {
+            int[] source = Enumerable.Range(0, length).Select(static v => v % 5).ToArray();
+            for (int i = 0; i < 20; i++)
+            {
+                subsets.Add(string.Join(",", draw(source, 1 + i % length)));
+            }
+        }
+        return subsets;
+    }
+
     private static List<int> Picks(int seed, System.Func<int[], IEnumerable<int>> shape)
     {
         using var host = TestHosts.Start(seed: seed);

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Quenta.Engine;
 
 namespace Quenta.Essential;
@@ -35,7 +36,21 @@ public sealed class GameStateObservable
 
     public event Action? Playing;
 
-    public event Action? Lose;
+    // Every goal subscribes when it wakes and leaves when it goes: a multicast delegate would copy its whole list each time.
+    private readonly List<Action> m_Lose = new();
+
+    /// <summary>Handlers run in the order they were added, as those of the other events.</summary>
+    public event Action? Lose
+    {
+        add
+        {
+            foreach (Action handler in Delegate.EnumerateInvocationList(value))
+            {
+                m_Lose.Add(handler);
+            }
+        }
+        remove => RemoveLast(m_Lose, value);
+    }
 
     public event Action? Lost;
 
@@ -69,7 +84,7 @@ public sealed class GameStateObservable
             GameState.Restore => Restore,
             GameState.Ready => Ready,
             GameState.Playing => Playing,
-            GameState.Lose => Lose,
+            GameState.Lose => null,
             GameState.Lost => Lost,
             GameState.Over => Over,
             GameState.Pause => Pause,
@@ -83,6 +98,46 @@ public sealed class GameStateObservable
             _ => null,
         };
         perState?.Invoke();
+        if (gameState == GameState.Lose && m_Lose.Count > 0)
+        {
+            // The handlers as they were at the raise, as a multicast delegate would call them.
+            foreach (Action handler in m_Lose.ToArray())
+            {
+                handler();
+            }
+        }
         GameStateUpdated?.Invoke(gameState);
+    }
+
+    /// <summary>Removes the last run of handlers equal to those of <paramref name="value"/>, as removing a delegate does.</summary>
+    private static void RemoveLast(List<Action> handlers, Action? value)
+    {
+        if (value is null)
+        {
+            return;
+        }
+        int count = 0;
+        foreach (Action _ in Delegate.EnumerateInvocationList(value))
+        {
+            count++;
+        }
+        for (int start = handlers.Count - count; start >= 0; start--)
+        {
+            int i = start;
+            bool matches = true;
+            foreach (Action part in Delegate.EnumerateInvocationList(value))
+            {
+                if (!handlers[i++].Equals(part))
+                {
+                    matches = false;
+                    break;
+                }
+            }
+            if (matches)
+            {
+                handlers.RemoveRange(start, count);
+                return;
+            }
+        }
     }
 }

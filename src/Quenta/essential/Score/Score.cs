@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Globalization;
 using Quenta.Engine;
 using Quenta.Engine.UI;
 
@@ -84,7 +83,7 @@ public sealed class Score
 
     private static void Refresh(List<Text> labels, int number)
     {
-        string text = number.ToString(CultureInfo.InvariantCulture);
+        string text = NumberText.Of(number);
         foreach (Text label in labels)
         {
             label.Value = text;

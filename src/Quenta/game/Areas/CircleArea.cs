@@ -33,7 +33,6 @@ public sealed class CircleArea : Behaviour
 
     private CircleAreaModel? mCircleAreaModel;
     private Platform? mPlatform;
-    private RoutineTimer? mParticleTimer;
 
     /// <summary>Numbers and places a freshly made area one step deeper than <paramref name="working"/>.</summary>
     /// <summary>The platform under the area once it is built; it lives under the environment root.</summary>
@@ -118,8 +117,9 @@ public sealed class CircleArea : Behaviour
     {
         try
         {
-            mParticleTimer?.Stop();
-            mParticleTimer = RoutineTimer.Create(c_ParticleDelay, ShowParticle);
+            // A delayed call of its own (due in the frame a timer's would be), put off again by every goal collected.
+            CancelInvoke(nameof(ShowParticle));
+            Invoke(nameof(ShowParticle), c_ParticleDelay);
         }
         catch (Exception exception)
         {
@@ -131,7 +131,6 @@ public sealed class CircleArea : Behaviour
     {
         try
         {
-            mParticleTimer = null;
             mCircleAreaModel?.Move();
             Goals?.DestroyAllIgniteArrows();
         }
@@ -206,11 +205,6 @@ public sealed class CircleArea : Behaviour
     protected override void OnDestroy()
     {
         DestroyPlatforms();
-        if (IsAlive(mParticleTimer))
-        {
-            mParticleTimer.Stop();
-        }
-        mParticleTimer = null;
         if (Goals is not null)
         {
             Goals.GoalColledted -= OnGoalColledted;

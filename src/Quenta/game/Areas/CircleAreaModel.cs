@@ -91,7 +91,7 @@ public sealed class CircleAreaModel : Behaviour
             ParticleSystemDestruct? template = AssetTree.Singleton?.AllCollectedParticleTemplate;
             if (template is not null)
             {
-                ParticleSystemDestruct particle = Instantiate(template);
+                ParticleSystemDestruct particle = AssetTree.Singleton!.Pool(template).Take();
                 particle.Transform.Position = Transform.Position;
                 particle.Transform.SetParent(Transform, worldPositionStays: true);
             }
@@ -109,7 +109,8 @@ public sealed class CircleAreaModel : Behaviour
         try
         {
             Transform.LocalEulerAngles = sr_UprightAngles;
-            Shared.LazyChangeLayer(this, cLayer);
+            // As a polygon does: a delayed call of its own, stopped where the shared routine would be.
+            Invoke(nameof(ChangeToModelLayer), Shared.cLazyDelay);
         }
         catch (Exception exception)
         {
@@ -117,7 +118,27 @@ public sealed class CircleAreaModel : Behaviour
         }
     }
 
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            CancelInvoke(nameof(ChangeToModelLayer));
+        }
+    }
+
     protected override void OnDestroy() => Transform.KillTweens();
+
+    private void ChangeToModelLayer()
+    {
+        try
+        {
+            GameObject.ChangeLayer(cLayer, isRecursively: true);
+        }
+        catch (Exception exception)
+        {
+            Analytics.LogException(exception);
+        }
+    }
 
     private SplineFigure Figure() => SplineFigure ?? throw new InvalidOperationException("Area model '" + Name + "' has no figure.");
 }

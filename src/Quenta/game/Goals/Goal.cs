@@ -26,9 +26,16 @@ public sealed class Goal : PolygonGoal
     private int mDotCount;
     private int mIndex;
     private SphereCollider? mCollider;
-    private RoutineTimer? mCreateStarsTimer;
-    // Made once: each turn chains the next, and neither a delegate nor a handle is made per turn (aiming makes no garbage).
-    private Action? mDoRotate;
+    // Made with the goal (a renewed copy keeps them): each turn chains the next, and neither a delegate nor a
+    // handle is made per turn (aiming makes no garbage); every copy subscribes, unsubscribes and times its stars.
+    private readonly Action mDoRotate;
+    private readonly Action m_OnLose;
+
+    public Goal()
+    {
+        mDoRotate = DoRotate;
+        m_OnLose = OnLose;
+    }
 
     protected override float PolygonRadius => mRadius;
 
@@ -91,7 +98,7 @@ public sealed class Goal : PolygonGoal
                 return;
             }
             Transform.ScaleFrom(c_InitScale, cDuration).SetEase(Ease.OutQuad);
-            mCreateStarsTimer = RoutineTimer.Create(c_CreateStarsDelay, CreateStars);
+            Invoke(nameof(CreateStars), c_CreateStarsDelay);
         }
         catch (Exception exception)
         {
@@ -106,7 +113,7 @@ public sealed class Goal : PolygonGoal
         {
             float degrees = GameRandom.Range(-c_MaxTurnDegrees, c_MaxTurnDegrees);
             float delay = GameRandom.Range(c_MinTurnDelay, c_MaxTurnDelay);
-            Transform.TurnAboutAxis(Vector3.UnitZ, degrees, c_TurnDuration, delay, Ease.OutCubic, mDoRotate ??= DoRotate);
+            Transform.TurnAboutAxis(Vector3.UnitZ, degrees, c_TurnDuration, delay, Ease.OutCubic, mDoRotate);
         }
         catch (Exception exception)
         {
@@ -143,7 +150,7 @@ public sealed class Goal : PolygonGoal
     // The rotation would carry on under the breaking sweep.
     protected override void OnCollecting() => KillTweeners();
 
-    protected override void Awake() => GameStateObservable.Singleton.Lose += OnLose;
+    protected override void Awake() => GameStateObservable.Singleton.Lose += m_OnLose;
 
     protected override void Start()
     {
@@ -156,8 +163,7 @@ public sealed class Goal : PolygonGoal
         try
         {
             KillTweeners();
-            GameStateObservable.Singleton.Lose -= OnLose;
-            mCreateStarsTimer?.Stop();
+            GameStateObservable.Singleton.Lose -= m_OnLose;
         }
         catch (Exception exception)
         {

@@ -18,7 +18,6 @@ public sealed class MovementAiGoal : PolygonGoal
     private const int c_PathResolution = 10;
 
     private Vector3[] mWaypoints = [];
-    private RoutineTimer? mMoveTimer;
 
     public float Radius { get; set; }
 
@@ -40,7 +39,8 @@ public sealed class MovementAiGoal : PolygonGoal
         try
         {
             mWaypoints = waypoints;
-            mMoveTimer = RoutineTimer.Create(cPathDealy, Move);
+            // A delayed call of its own, due in the frame a timer's would be.
+            Invoke(nameof(Move), cPathDealy);
         }
         catch (Exception exception)
         {
@@ -81,8 +81,7 @@ public sealed class MovementAiGoal : PolygonGoal
         try
         {
             KillTweeners();
-            mMoveTimer?.Stop();
-            mMoveTimer = null;
+            CancelInvoke(nameof(Move));
         }
         catch (Exception exception)
         {
@@ -109,7 +108,6 @@ public sealed class MovementAiGoal : PolygonGoal
         try
         {
             KillTweeners();
-            mMoveTimer?.Stop();
         }
         catch (Exception exception)
         {

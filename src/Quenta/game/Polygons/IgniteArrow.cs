@@ -27,8 +27,6 @@ public sealed class IgniteArrow : Behaviour
 
     private Vector3 mDirection;
     private bool m_IsTriggerEntered;
-    private RoutineTimer? mDisableTimer;
-    private RoutineTimer? mDestroyTimer;
     private bool mIsDestroyed;
 
     /// <summary>Places the arrow at <paramref name="pos"/> and turns it in the goal plane to point along the direction.</summary>
@@ -51,7 +49,8 @@ public sealed class IgniteArrow : Behaviour
         try
         {
             Transform.MoveTo(Transform.Position + mDirection * cDistance, cDistance / cSpeed);
-            mDestroyTimer = RoutineTimer.Create(c_DestroyDelay, HandleDestroy);
+            // Delayed calls of its own (due in the same frame a timer's wait would end): an arrow made two timers.
+            Invoke(nameof(HandleDestroy), c_DestroyDelay);
         }
         catch (Exception exception)
         {
@@ -65,7 +64,7 @@ public sealed class IgniteArrow : Behaviour
         try
         {
             m_IsTriggerEntered = true;
-            mDisableTimer = RoutineTimer.Create(cDisableDelay, HandleDisable);
+            Invoke(nameof(HandleDisable), cDisableDelay);
         }
         catch (Exception exception)
         {
@@ -140,8 +139,6 @@ public sealed class IgniteArrow : Behaviour
         try
         {
             Transform.KillTweens();
-            mDisableTimer?.Stop();
-            mDestroyTimer?.Stop();
         }
         catch (Exception exception)
         {

@@ -35,6 +35,17 @@ public sealed class Polygon : Behaviour
     private const float c_MaxFlagPercent = 61f;
     private const float c_FlagPercentRange = 20f;
 
+    // One difficulty for every polygon's flags (main thread only): each draw first places its window at the goal
+    // count being flagged, so it depends on nothing else, and every goal used to build one.
+    private static int s_FlaggedGoalCount;
+    private static readonly IntDifficulty sr_FlagDifficulty = new(c_MinFlagPercent, c_MaxFlagPercent, c_FlagPercentRange,
+        static () => s_FlaggedGoalCount, Shared.cGoalCountFrom, Shared.cMaxGoalCount);
+
+    // Scratch lists for finding the segments (main thread only; emptied after each use): every broken goal looks them up.
+    private static readonly List<MeshBender> sr_Benders = new();
+    private static readonly List<MeshRenderer> sr_SegmentRenderers = new();
+    private static readonly List<MeshRenderer> sr_BreakingSegments = new();
+
     /// <summary>Draws the outline as bent segments, one object and renderer per side.</summary>
     public SplineFigure? SplineFigure;
 
@@ -151,15 +162,14 @@ public sealed class Polygon : Behaviour
             float share = 1f;
             if (goalCount >= Shared.cGoalCountFrom)
             {
-                var difficulty = new IntDifficulty(c_MinFlagPercent, c_MaxFlagPercent, c_FlagPercentRange,
-                    () => mGoalCount, Shared.cGoalCountFrom, Shared.cMaxGoalCount);
-                share = difficulty.Random() / 100f;
+                s_FlaggedGoalCount = mGoalCount;
+                share = sr_FlagDifficulty.Random() / 100f;
             }
             int flagCount = FloatMath.RoundToInt(Math.Clamp(share * mDotCount, 1f, mDotCount));
             Vector2[] vertices = Shared.GetPolygonVertices(Transform, mRadius, mDotCount, isLocal: true);
-            IEnumerable<Vector2> corners = vertices.GetRandomSubset(flagCount)
+            Vector2[] corners = vertices.GetRandomSubsetArray(flagCount)
                 ?? throw new InvalidOperationException("The polygon has fewer than " + flagCount + " corners.");
-            ShowIgniteArrowFlags(corners.ToArray());
+            ShowIgniteArrowFlags(corners);
         }
         catch (Exception exception)
         {
@@ -222,10 +232,13 @@ public sealed class Polygon : Behaviour
             SoundCues.Raise(SoundCues.OutlineBreak);
             // A layer change still pending from the first frame would put the broken sides back on the live layer.
             StopAllRoutines();
-            foreach (MeshRenderer segment in GetSegmentMeshRenderers())
+            CancelInvoke(nameof(ChangeToLiveLayer));
+            CollectSegmentMeshRenderers(sr_BreakingSegments);
+            foreach (MeshRenderer segment in sr_BreakingSegments)
             {
                 segment.GameObject.ChangeLayer(cBrokenLayer, isRecursively: false);
             }
+            sr_BreakingSegments.Clear();
             if (mNeedIgniteArrow)
             {
                 ShootIgniteArrow();
@@ -263,25 +276,63 @@ public sealed class Polygon : Behaviour
     {
         try
         {
-            List<MeshBender> benders = GetComponentsInChildren<MeshBender>(includeInactive: true);
-            var renderers = new List<MeshRenderer>(benders.Count);
-            foreach (MeshBender bender in benders)
+            CollectSegmentMeshRenderers(sr_SegmentRenderers);
+            MeshRenderer[] renderers = sr_SegmentRenderers.ToArray();
+            sr_SegmentRenderers.Clear();
+            return renderers;
+        }
+        catch (Exception exception)
+        {
+            sr_SegmentRenderers.Clear();
+            Analytics.LogException(exception);
+            return [];
+        }
+    }
+
+    /// <summary>The renderers of the bent segments, in the order their benders are found, into <paramref name="renderers"/> (emptied first).</summary>
+    private void CollectSegmentMeshRenderers(List<MeshRenderer> renderers)
+    {
+        renderers.Clear();
+        try
+        {
+            GameObject.GetComponentsInChildren(sr_Benders, includeInactive: true);
+            foreach (MeshBender bender in sr_Benders)
             {
                 if (bender.GetComponent<MeshRenderer>() is MeshRenderer renderer)
                 {
                     renderers.Add(renderer);
                 }
             }
-            return renderers.ToArray();
+        }
+        finally
+        {
+            sr_Benders.Clear();
+        }
+    }
+
+    // A delayed call of its own, due when the shared layer change's routine would end (every goal's outline
+    // waits once, and the routine, its iterator and its wait were garbage); it stops where that routine would.
+    protected override void Start() => Invoke(nameof(ChangeToLiveLayer), Shared.cLazyDelay);
+
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            CancelInvoke(nameof(ChangeToLiveLayer));
+        }
+    }
+
+    private void ChangeToLiveLayer()
+    {
+        try
+        {
+            GameObject.ChangeLayer(cLayer, isRecursively: true);
         }
         catch (Exception exception)
         {
             Analytics.LogException(exception);
-            return [];
         }
     }
-
-    protected override void Start() => Shared.LazyChangeLayer(this, cLayer);
 
     private void ShootIgniteArrow()
     {

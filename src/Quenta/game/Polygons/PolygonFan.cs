@@ -30,12 +30,23 @@ public sealed class PolygonFan : Behaviour
     private int[] mMaskedIds = [];
     private Action? mCompletedCallback;
 
-    public void SetMasked(MeshRenderer[] renderers, Action? callback)
+    // Made with the fan (a renewed copy keeps it): every fan of every broken goal moves once.
+    private readonly Action m_OnMoveCompleted;
+
+    public PolygonFan() => m_OnMoveCompleted = OnMoveCompleted;
+
+    public void SetMasked(MeshRenderer[] renderers, Action? callback) => SetMasked(renderers, IdsOf(renderers), callback);
+
+    /// <summary>As the other overload, with the renderers' numbers taken already (the fans of one mask share them; a fan only reads them).</summary>
+    internal void SetMasked(MeshRenderer[] renderers, int[] ids, Action? callback)
     {
         mMaskedMeshRenderers = renderers;
-        mMaskedIds = renderers is null ? [] : Array.ConvertAll(renderers, static renderer => renderer?.InstanceId ?? 0);
+        mMaskedIds = ids;
         mCompletedCallback = callback;
     }
+
+    internal static int[] IdsOf(MeshRenderer[]? renderers)
+        => renderers is null ? [] : Array.ConvertAll(renderers, static renderer => renderer?.InstanceId ?? 0);
 
     /// <summary>Moves the masked segments behind the mask in the draw order; stops at the first that fails.</summary>
     public void Mask()
@@ -93,7 +104,7 @@ public sealed class PolygonFan : Behaviour
             Transform part = Part();
             float restY = part.LocalPosition.Y;
             part.SetLocalPosY(cDurtion);
-            mTweener = part.LocalMoveYTo(restY, cDuration).SetEase(Ease.InSine).OnComplete(OnMoveCompleted);
+            mTweener = part.LocalMoveYTo(restY, cDuration).SetEase(Ease.InSine).OnComplete(m_OnMoveCompleted);
         }
         catch (Exception exception)
         {

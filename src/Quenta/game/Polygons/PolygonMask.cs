@@ -38,9 +38,10 @@ public sealed class PolygonMask : Behaviour
         try
         {
             Transform.LocalScale = new Vector3(radius, radius, 1f);
+            int[] ids = PolygonFan.IdsOf(maskedMeshRenderers);
             foreach (PolygonFan fan in PolygonFans)
             {
-                fan.SetMasked(maskedMeshRenderers, completedCallback);
+                fan.SetMasked(maskedMeshRenderers, ids, completedCallback);
             }
         }
         catch (Exception exception)

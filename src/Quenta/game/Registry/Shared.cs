@@ -11,7 +11,7 @@ namespace Quenta.Game;
 /// <summary>Constants and polygon helpers the game's parts share.</summary>
 public sealed class Shared : SingletonBehaviour<Shared>
 {
-    /// <summary>Seconds before a delayed layer change.</summary>
+    /// <summary>Seconds before an outline takes its live layer.</summary>
     public const float cLazyDelay = 0.2f;
 
     /// <summary>Lower bound of an area's goal count.</summary>
@@ -29,19 +29,17 @@ public sealed class Shared : SingletonBehaviour<Shared>
         try
         {
             ArgumentNullException.ThrowIfNull(trans);
-            Vector3[] dots = DotsCircle.CreateCircleDots(Vector3.Zero, radius, dotCount, Vector3.UnitY, 0f, isClockwise: false);
-            var vertices = new Vector2[dots.Length];
-            for (int i = 0; i < dots.Length; i++)
+            if (!(radius > 0f) || dotCount <= 0)
             {
-                if (isLocal)
-                {
-                    vertices[i] = new Vector2(dots[i].X, dots[i].Z);
-                }
-                else
-                {
-                    Vector3 world = trans.TransformPoint(dots[i]);
-                    vertices[i] = new Vector2(world.X, world.Y);
-                }
+                // The circle's own checks speak for a shape that is not one.
+                return ToPlane(trans, DotsCircle.CreateCircleDots(Vector3.Zero, radius, dotCount, Vector3.UnitY, 0f, isClockwise: false), isLocal);
+            }
+            // The circle's dots one at a time (every landing test asks), the same points without their array.
+            var vertices = new Vector2[dotCount];
+            float step = 360f / dotCount;
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                vertices[i] = ToPlane(trans, Circle.GetPoint(Vector3.Zero, radius, step * i, Vector3.UnitY), isLocal);
             }
             return vertices;
         }
@@ -52,26 +50,23 @@ public sealed class Shared : SingletonBehaviour<Shared>
         }
     }
 
-    /// <summary>Moves the component's object and all its descendants to the named layer <see cref="cLazyDelay"/> s from now.</summary>
-    public static void LazyChangeLayer(Behaviour component, string layer)
+    private static Vector2[] ToPlane(Transform trans, Vector3[] dots, bool isLocal)
     {
-        try
+        var vertices = new Vector2[dots.Length];
+        for (int i = 0; i < dots.Length; i++)
         {
-            ArgumentNullException.ThrowIfNull(component);
-            component.StartRoutine(InitLayer(component.GameObject, layer));
+            vertices[i] = ToPlane(trans, dots[i], isLocal);
         }
-        catch (Exception exception)
-        {
-            Analytics.LogException(exception);
-        }
+        return vertices;
     }
 
-    private static IEnumerator InitLayer(GameObject gObj, string layer)
+    private static Vector2 ToPlane(Transform trans, Vector3 dot, bool isLocal)
     {
-        yield return new WaitForSeconds(cLazyDelay);
-        if (IsAlive(gObj))
+        if (isLocal)
         {
-            gObj.ChangeLayer(layer, isRecursively: true);
+            return new Vector2(dot.X, dot.Z);
         }
+        Vector3 world = trans.TransformPoint(dot);
+        return new Vector2(world.X, world.Y);
     }
 }

@@ -20,8 +20,10 @@ public sealed class Stars : Behaviour
     private const float c_MinDistanceRatio = 0.01f;
     private const float c_MaxDistanceRatio = 0.5f;
 
+    // One wait for all: a wait of each goal's own made every renewal of a pooled goal build its stars' list anew.
+    private static readonly WaitUntil sr_WaitCreateFrame = new(static () => Time.FrameCount % cCreatePerFrame == 0);
+
     private readonly List<StarContainer> mStarContainers = new();
-    private readonly WaitUntil mWaitCreateFrame = new(static () => Time.FrameCount % cCreatePerFrame == 0);
     private bool mIsCollecting;
 
     /// <summary>Starts filling the goal with as many stars as its star area holds.</summary>
@@ -70,7 +72,7 @@ public sealed class Stars : Behaviour
                 // The goal is already gone: this star flies as it appears, with its physics and without a trail.
                 StarCollector.Instance!.Collect(mStarContainers.Count - 1, container.Transform);
             }
-            yield return mWaitCreateFrame;
+            yield return sr_WaitCreateFrame;
         }
     }
 

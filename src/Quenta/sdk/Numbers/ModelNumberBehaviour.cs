@@ -15,6 +15,14 @@ public sealed class ModelNumberBehaviour : Behaviour
 {
     private const string c_ObjectName = "ModelNumber";
 
+    // Every area shows its number: the digits of numbers gone are handed out again, one pool per template.
+    private static readonly Dictionary<GameObject, TemplatePool<GameObject>> s_DigitPools = new(ReferenceEqualityComparer.Instance);
+
+    static ModelNumberBehaviour()
+    {
+        RunStatics.Register(static () => s_DigitPools.Clear());
+    }
+
     private GameObject[] mArabicFigureTemplates = [];
     private int[] mDigitArray = [];
     private float mSpacing;
@@ -77,7 +85,7 @@ public sealed class ModelNumberBehaviour : Behaviour
             int count = mDigitArray.Length;
             for (int i = 0; i < count; i++)
             {
-                GameObject digit = Instantiate(mArabicFigureTemplates[mDigitArray[i]], Transform);
+                GameObject digit = DigitPool(mArabicFigureTemplates[mDigitArray[i]]).Take(Transform);
                 digit.Transform.LocalPosition = new Vector3(i * mSpacing - mSpacing * (count - 1) / 2f, 0f, 0f);
                 MeshRenderer? renderer = digit.GetComponentInChildren<MeshRenderer>(includeInactive: true);
                 // Without a material the template's own stays, so the digit is still drawn.
@@ -110,20 +118,33 @@ public sealed class ModelNumberBehaviour : Behaviour
         return false;
     }
 
+    private static TemplatePool<GameObject> DigitPool(GameObject template)
+    {
+        if (!s_DigitPools.TryGetValue(template, out TemplatePool<GameObject>? pool))
+        {
+            pool = new TemplatePool<GameObject>(template);
+            s_DigitPools.Add(template, pool);
+        }
+        return pool;
+    }
+
     private static int[] DigitsOf(int numeral)
     {
         if (numeral < 0)
         {
             throw new ArgumentOutOfRangeException(nameof(numeral), numeral, "A model number shows no sign; the numeral must not be negative.");
         }
-        var digits = new List<int>(10);
-        do
+        int count = 1;
+        for (int rest = numeral / 10; rest > 0; rest /= 10)
         {
-            digits.Add(numeral % 10);
+            count++;
+        }
+        var digits = new int[count];
+        for (int i = count - 1; i >= 0; i--)
+        {
+            digits[i] = numeral % 10;
             numeral /= 10;
         }
-        while (numeral > 0);
-        digits.Reverse();
-        return digits.ToArray();
+        return digits;
     }
 }

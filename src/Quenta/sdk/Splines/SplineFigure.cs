@@ -17,6 +17,12 @@ public sealed class SplineFigure : Behaviour
 {
     private const float c_ErrorLimits = 1e-5f;
 
+    // Goals and areas lay a few figures over and over (and some of random sizes): when this many are kept, they start over.
+    private const int c_MaxSharedFigures = 256;
+
+    // Nodes never change once made, so equal figures share them (keyed by the exact bits laid from).
+    private static readonly Dictionary<(int Radius, int DotCount, int X, int Y, int Z), SplineNode[]> s_SharedFigures = new();
+
     public Spline? Spline;
     public SplineTilingEx? SplineTiling;
 
@@ -26,6 +32,11 @@ public sealed class SplineFigure : Behaviour
     public float Radius = 0.5f;
     public int DotCount = 3;
     public bool UpdateInPlayMode;
+
+    static SplineFigure()
+    {
+        RunStatics.Register(static () => s_SharedFigures.Clear());
+    }
 
     private float m_LastRadius = -1f;
     private int mLastDotCount = -1;
@@ -121,37 +132,58 @@ public sealed class SplineFigure : Behaviour
         {
             return;
         }
-        List<Vector3>? points = CreateFigurePoints();
-        if (points is null)
+        SplineNode[]? nodes = FigureNodes();
+        if (nodes is null)
         {
             return;
         }
         Spline.ClearNodes();
-        // Points are DotCount + 1 >= 4 long; the two copies of the first corner share its neighbours.
-        int n = points.Count;
-        Vector3 up = Axis.LengthSquared() > 0f ? Vector3.Normalize(Axis) : Vector3.UnitY;
-        for (int i = 0; i < n; i++)
+        Spline.ReserveNodes(nodes.Length);
+        foreach (SplineNode node in nodes)
         {
-            bool isFirstCorner = i == 0 || i == n - 1;
-            Vector3 previous = isFirstCorner ? points[n - 2] : points[i - 1];
-            Vector3 next = isFirstCorner ? points[1] : points[i + 1];
-            Spline.AddNode(new SplineNode(points[i], SplineNodeDirection.FromRegularPolygonPoint(points[i], previous, next), up));
+            Spline.AddNode(node);
         }
         Spline.RefreshCurves();
     }
 
-    /// <summary>The corners followed by the first again; none for a radius not above 0 or fewer than 3 corners.</summary>
-    private List<Vector3>? CreateFigurePoints()
+    /// <summary>The figure's nodes, shared with every equal figure; none for a figure that cannot close.</summary>
+    private SplineNode[]? FigureNodes()
     {
         if (!(Radius > 0f) || DotCount <= 2)
         {
             return null;
         }
-        Vector3[] vertices = GetLocalVertices();
-        var points = new List<Vector3>(vertices.Length + 1);
-        points.AddRange(vertices);
-        points.Add(vertices[0]);
-        return points;
+        var key = (BitConverter.SingleToInt32Bits(Radius), DotCount, BitConverter.SingleToInt32Bits(Axis.X),
+            BitConverter.SingleToInt32Bits(Axis.Y), BitConverter.SingleToInt32Bits(Axis.Z));
+        if (s_SharedFigures.TryGetValue(key, out SplineNode[]? shared))
+        {
+            return shared;
+        }
+        if (s_SharedFigures.Count >= c_MaxSharedFigures)
+        {
+            s_SharedFigures.Clear();
+        }
+        SplineNode[] nodes = LayNodes();
+        s_SharedFigures.Add(key, nodes);
+        return nodes;
+    }
+
+    /// <summary>The corners followed by the first again (DotCount + 1 >= 4); the two copies of the first share its neighbours.</summary>
+    private SplineNode[] LayNodes()
+    {
+        Vector3[] corners = GetLocalVertices();
+        int n = corners.Length + 1;
+        Vector3 up = Axis.LengthSquared() > 0f ? Vector3.Normalize(Axis) : Vector3.UnitY;
+        var nodes = new SplineNode[n];
+        for (int i = 0; i < n; i++)
+        {
+            bool isFirstCorner = i == 0 || i == n - 1;
+            Vector3 point = corners[i % corners.Length];
+            Vector3 previous = isFirstCorner ? corners[n - 2] : corners[i - 1];
+            Vector3 next = isFirstCorner ? corners[1] : corners[(i + 1) % corners.Length];
+            nodes[i] = new SplineNode(point, SplineNodeDirection.FromRegularPolygonPoint(point, previous, next), up);
+        }
+        return nodes;
     }
 
     private void StartOneOffUpdate()

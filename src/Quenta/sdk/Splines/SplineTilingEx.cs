@@ -47,6 +47,11 @@ public sealed class SplineTilingEx : Behaviour
     private bool m_SplineNodeListChanged;
     private readonly List<SegmentMesh> m_UsingSegmentMeshes = new();
 
+    // Made once per tiling (a renewed copy keeps it): each outline subscribes and unsubscribes.
+    private readonly EventHandler<SplineNodeListChangedEventArgs> m_OnSplineNodeListChanged;
+
+    public SplineTilingEx() => m_OnSplineNodeListChanged = OnSplineNodeListChanged;
+
     public Material?[]? GetMaterials() => MeshRendererSettings?.Materials;
 
     public void SetMaterials(Material?[]? materials)
@@ -71,15 +76,15 @@ public sealed class SplineTilingEx : Behaviour
             return;
         }
         // Removing first keeps a second call from subscribing twice.
-        Spline.NodeListChanged -= OnSplineNodeListChanged;
-        Spline.NodeListChanged += OnSplineNodeListChanged;
+        Spline.NodeListChanged -= m_OnSplineNodeListChanged;
+        Spline.NodeListChanged += m_OnSplineNodeListChanged;
     }
 
     public void RemoveSplineEventListener()
     {
         if (Spline is not null)
         {
-            Spline.NodeListChanged -= OnSplineNodeListChanged;
+            Spline.NodeListChanged -= m_OnSplineNodeListChanged;
         }
     }
 

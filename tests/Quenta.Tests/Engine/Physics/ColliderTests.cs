@@ -239,7 +239,8 @@ public sealed class ColliderTests
     }
 
     // Several corners at once are placed with the operations of placing each alone: anything else would move
-    // boxes and corners by a rounding, and with them the order the broad phase finds pairs in.
+    // boxes and corners by a rounding, and with them the order the broad phase finds pairs in. Most placings
+    // only move the shape (a star in flight), some to a zero of either sign or beyond the finite numbers.
     [Theory]
     [InlineData(3)]
     [InlineData(8)]
@@ -253,33 +254,82 @@ public sealed class ColliderTests
         {
             vertices[i] = new Vector3(Next(random, 3f), Next(random, 0.4f), Next(random, 1f));
         }
+        // A corner on zeros of either sign, which a move of zero keeps or turns.
+        vertices[^1] = new Vector3(-0f, 0f, -0f);
         var mesh = new Mesh("cloud") { Vertices = vertices };
         mesh.Triangles = [0, 1, 2];
         ConvexHull hull = ConvexHull.Of(mesh)!;
         HullShape shape = HullShape.Take(hull);
-        for (int placing = 0; placing < 200; placing++)
+        Vector3[] moves = [new(-0f), Vector3.Zero, new(1e30f, -1e30f, 3e38f), new(float.PositiveInfinity, 0f, 1f), new(float.NaN, 2f, 3f)];
+        Matrix4x4 turn = Matrix4x4.Identity;
+        for (int placing = 0; placing < 400; placing++)
         {
-            Matrix4x4 matrix = Matrix4x4.CreateScale(Next(random, 2f), Next(random, 2f), Next(random, 2f))
-                * Matrix4x4.CreateFromQuaternion(Turn(random))
-                * Matrix4x4.CreateTranslation(Next(random, 100f), Next(random, 100f), Next(random, 100f));
+            if (placing % 4 == 0)
+            {
+                turn = placing % 8 == 0
+                    ? Matrix4x4.CreateScale(Next(random, 2f), Next(random, 2f), Next(random, 2f)) * Matrix4x4.CreateFromQuaternion(Turn(random))
+                    : Matrix4x4.CreateScale(-0f, 1f, 2f);
+            }
+            Matrix4x4 matrix = turn;
+            matrix.Translation = placing % 5 == 0 ? moves[placing / 5 % moves.Length]
+                : new Vector3(Next(random, 100f), Next(random, 100f), Next(random, 100f));
             Bounds bounds = shape.Update(matrix);
 
-            Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+            Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity), sum = Vector3.Zero;
             for (int i = 0; i < corners; i++)
             {
                 Vector3 placed = Vector3.Transform(vertices[i], matrix);
-                Assert.Equal(placed, shape.Vertices[i]);
+                Assert.Equal(Bits(placed), Bits(shape.Vertices[i]));
+                sum += placed;
                 min = Vector3.Min(min, placed);
                 max = Vector3.Max(max, placed);
             }
             var expected = default(Bounds);
             expected.SetMinMax(min, max);
-            Assert.Equal(expected.Center, bounds.Center);
-            Assert.Equal(expected.Extents, bounds.Extents);
-            Assert.True(shape.IsModest);
+            Assert.Equal(Bits(expected.Center), Bits(bounds.Center));
+            Assert.Equal(Bits(expected.Extents), Bits(bounds.Extents));
+            Assert.Equal(ConvexSpans.AreModest(sum, min, max), shape.IsModest);
         }
         HullShape.LetGo(shape);
     }
+
+    // A bent bar repeats each corner for every face it is on; a hull keeps each once, first seen first, and
+    // counts zeros of either sign as one and every NaN as one, as vectors compare.
+    [Theory]
+    [InlineData("repeats", new[] { 0f, 0f, 0f, 1f, 0f, 0f, 0f, 1f, 0f, 1f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 1f }, new[] { 0, 1, 2, 4, 3, 5 })]
+    [InlineData("signed zeros", new[] { -0f, 0f, -0f, 1f, 0f, 0f, 0f, -0f, 0f, 0f, 1f, 0f }, new[] { 0, 1, 3, 2, 1, 3 })]
+    [InlineData("NaN", new[] { float.NaN, 0f, 0f, 1f, 0f, 0f, 0f, 1f, 0f, float.NaN, 0f, 0f, 0f, 0f, 1f }, new[] { 1, 2, 4, 0, 1, 3 })]
+    public void AHullKeepsEachDistinctCornerOnceInTheOrderFirstSeen(string name, float[] coordinates, int[] triangles)
+    {
+        var vertices = new Vector3[coordinates.Length / 3];
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = new Vector3(coordinates[3 * i], coordinates[3 * i + 1], coordinates[3 * i + 2]);
+        }
+        var distinct = new System.Collections.Generic.List<Vector3>();
+        foreach (Vector3 vertex in vertices)
+        {
+            if (!distinct.Contains(vertex))
+            {
+                distinct.Add(vertex);
+            }
+        }
+
+        ConvexHull hull = ConvexHull.Of(new Mesh(name) { Vertices = vertices, Triangles = triangles })!;
+
+        Assert.Equal(distinct.Count, hull.VertexCount);
+        for (int i = 0; i < distinct.Count; i++)
+        {
+            Assert.Equal(Bits(distinct[i]), Bits(hull.Vertices[i]));
+        }
+        for (int i = 0; i < hull.TriangleCount * 3; i++)
+        {
+            Assert.Equal(distinct[hull.Triangles[i]], vertices[triangles[i]]);
+        }
+    }
+
+    private static (int, int, int) Bits(Vector3 v)
+        => (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 
     private static float Next(Random random, float reach) => (float)(random.NextDouble() * 2.0 - 1.0) * reach;
 

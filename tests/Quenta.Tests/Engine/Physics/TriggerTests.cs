@@ -76,6 +76,20 @@ public sealed class TriggerTests
         Assert.Equal(2, range.ArrowJournal.Entered.Count);
     }
 
+    [Fact]
+    public void AColliderAtANaNPlaceLeavesTheOthersToEnter()
+    {
+        using var host = TestHosts.Start();
+        var range = new Range();
+        Box("lost", new Vector3(float.NaN, 0f, 0f), Vector3.One, "SightTarget");
+        host.Step();
+
+        range.Fly(host, -5f, 0f);
+
+        Assert.Equal(new[] { "tip" }, range.TargetJournal.Entered);
+        Assert.Equal(new[] { "target" }, range.TipJournal.Entered);
+    }
+
     public enum Leaving
     {
         Deactivated,

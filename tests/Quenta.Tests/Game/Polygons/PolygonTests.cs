@@ -141,6 +141,36 @@ public sealed class PolygonTests
         Assert.True(Vector2.Distance(PolygonRig.WorldCorners(oneCorner)[2], new Vector2(position.X, position.Y)) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheOutlineTakesTheLiveLayerAfterTheDelayUnlessHiddenOrBrokenFirst(bool hidden, bool broken)
+    {
+        using var host = PolygonRig.Start();
+        Polygon polygon = PolygonRig.Goal(new Vector3(0.5f, -0.5f, 5f), 0.5f, 4).Polygon!;
+        host.Step();
+        string first = PolygonRig.SegmentLayers(polygon)[0];
+        Assert.NotEqual(Polygon.cLayer, first);
+        if (hidden)
+        {
+            polygon.GameObject.SetActive(false);
+        }
+        if (broken)
+        {
+            polygon.Break();
+        }
+        host.StepFrames(8);
+        Assert.DoesNotContain(Polygon.cLayer, PolygonRig.SegmentLayers(polygon));
+
+        host.StepFrames(20);
+        polygon.GameObject.SetActive(true);
+        host.Step();
+
+        string expected = broken ? Polygon.cBrokenLayer : hidden ? first : Polygon.cLayer;
+        Assert.All(PolygonRig.SegmentLayers(polygon), l => Assert.Equal(expected, l));
+    }
+
     [Fact]
     public void BreakingTwiceFiresOneArrowThroughEachFlaggedCornerOnce()
     {

@@ -19,7 +19,7 @@ public sealed class PooledTemplateTests
         nameof(AssetTree.IgniteArrowTemplate), nameof(AssetTree.IgniteArrowFlagTemplate), nameof(AssetTree.GoalTemplate),
         nameof(AssetTree.MovementAiGoalTemplate), nameof(AssetTree.ScaleAiGoalTemplate), nameof(AssetTree.ConcentricStarsGoalTemplate),
         nameof(AssetTree.TargetCenterTemplate), nameof(AssetTree.CircleAreaModelTemplate), nameof(AssetTree.PlatformTemplate),
-        nameof(AssetTree.CircleAreaTemplate),
+        nameof(AssetTree.CircleAreaTemplate), "ModelDigits3", nameof(AssetTree.AllCollectedParticleTemplate),
     ];
 
     /// <summary>A copy that played for a second and went back comes out as a fresh copy of its template would.</summary>
@@ -93,6 +93,7 @@ public sealed class PooledTemplateTests
             _ when name.StartsWith("StarTemplates", StringComparison.Ordinal) => tree.StarTemplates[digit],
             _ when name.StartsWith("PolygonMaskTemplates", StringComparison.Ordinal) => tree.PolygonMaskTemplates[digit],
             _ when name.StartsWith("PolygonBGTemplates", StringComparison.Ordinal) => tree.PolygonBGTemplates[digit],
+            _ when name.StartsWith("ModelDigits", StringComparison.Ordinal) => tree.ModelDigits[digit],
             _ => (EngineObject)typeof(AssetTree).GetField(name)!.GetValue(tree)!,
         };
     }

@@ -33,26 +33,6 @@ public sealed class SharedTests
         Assert.Single(errors.Errors);
     }
 
-    [Fact]
-    public void ALazyLayerChangeMovesTheWholeTreeAfterTheDelayOnly()
-    {
-        using var host = TestHosts.Start();
-        var parent = new GameObject("polygon");
-        var child = new GameObject("segment");
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var grandchild = new GameObject("piece");
-        grandchild.Transform.SetParent(child.Transform, worldPositionStays: false);
-        int polygon = LayerMask.NameToLayer("Polygon");
-
-        Shared.LazyChangeLayer(parent.AddComponent<Probe>(), "Polygon");
-        host.StepFrames(11);
-        Assert.Equal(0, parent.Layer);
-        Assert.Equal(0, grandchild.Layer);
-
-        host.StepFrames(2);
-        Assert.Equal([polygon, polygon, polygon], new[] { parent.Layer, child.Layer, grandchild.Layer });
-    }
-
     private static void AssertNear(Vector2[] expected, Vector2[] actual)
     {
         Assert.Equal(expected.Length, actual.Length);
@@ -60,9 +40,5 @@ public sealed class SharedTests
         {
             Assert.True(Vector2.Distance(expected[i], actual[i]) < 1e-5f, $"corner {i}: expected {expected[i]}, got {actual[i]}");
         }
-    }
-
-    private sealed class Probe : Behaviour
-    {
     }
 }

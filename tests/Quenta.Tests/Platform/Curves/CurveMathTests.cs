@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Quenta.Engine;
@@ -202,6 +203,81 @@ public sealed class CurveMathTests
 
         Assert.Equal(0, allocated);
         Assert.True(float.IsFinite(sum.X));
+    }
+
+    public static TheoryData<string, Vector3[]> SplitSections()
+    {
+        var data = new TheoryData<string, Vector3[]>
+        {
+            { "flight's first frame: end on its start", [new(1f, 2f, 3f), new(1.5f, 2.8f, 3f), new(1.2f, 2.9f, 2.6f), new(1f, 2f, 3f)] },
+            { "a loop about its chord", [Vector3.Zero, new(6f, 5f, 0f), new(-6f, 5f, 0f), new(0.5f, 0f, 0f)] },
+            { "a cusp", [Vector3.Zero, new(4f, 4f, 0f), new(0f, 4f, 0f), new(4f, 0f, 0f)] },
+            { "far from the origin", [new(1e6f, -3e5f, 2e5f), new(1e6f + 3f, -3e5f, 2e5f + 1f), new(1e6f + 4f, -3e5f + 2f, 2e5f), new(1e6f + 5f, -3e5f, 2e5f)] },
+            { "tiny handles", [Vector3.Zero, new(1e-7f, 0f, 0f), new(1f, 1e-7f, 0f), new(1f, 0f, 0f)] },
+            { "a NaN handle", [Vector3.Zero, new(float.NaN, 0f, 0f), new(2f, 1f, 0f), new(3f, 0f, 0f)] },
+        };
+        var random = new Random(11);
+        for (int i = 0; i < 24; i++)
+        {
+            Vector3 Next() => new((float)(random.NextDouble() * 16 - 8), (float)(random.NextDouble() * 16 - 8), (float)(random.NextDouble() * 16 - 8));
+            data.Add($"random {i}", [Next(), Next(), Next(), Next()]);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SplitSections))]
+    public void SectionsAreSplitIntoThePiecesSamplesAndSumsOfSplittingDepthFirst(string name, Vector3[] controls)
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        CurveMath math = NewMath(null);
+        Curve curve = math.Curve!;
+        curve.AddPoint(controls[0], CurveHandleMode.IndependentBezier, Vector3.Zero, controls[1] - controls[0]);
+        curve.AddPoint(controls[3], CurveHandleMode.IndependentBezier, controls[2] - controls[3], Vector3.Zero);
+        // A second section behind the first: its samples follow the first's in the same table.
+        curve.AddPoint(controls[3] + new Vector3(2f, 1f, 0f), CurveHandleMode.IndependentBezier, new Vector3(0f, 1f, 1f), Vector3.Zero);
+        var expectedT = new List<float>();
+        var expectedDistance = new List<float>();
+        var lengths = new List<double>();
+        for (int i = 0; i < curve.SectionCount; i++)
+        {
+            curve.GetSectionControls(i, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3);
+            lengths.Add(ReferenceSplit(p0, p1, p2, p3, expectedT, expectedDistance));
+        }
+
+        Assert.True(expectedT.SequenceEqual(math.SampleParameters.ToArray()), $"{name}: parameters");
+        Assert.True(expectedDistance.SequenceEqual(math.SampleDistances.ToArray()), $"{name}: distances");
+        Assert.Equal((float)lengths[0], math.GetSection(0).Length);
+        Assert.Equal((float)(lengths[0] + lengths[1]), math.Length);
+    }
+
+    /// <summary>The section split recursively, left half first, as the measure has always split it.</summary>
+    private static double ReferenceSplit(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, List<float> sampleT, List<float> sampleDistance)
+    {
+        double length = 0.0;
+        void Split(float t0, float t1, Vector3 a, Vector3 b, double chord, int depth)
+        {
+            float tm = 0.5f * (t0 + t1);
+            Vector3 m = Bezier.Point(p0, p1, p2, p3, tm);
+            double first = Vector3.Distance(a, m);
+            double second = Vector3.Distance(m, b);
+            double halves = first + second;
+            if (depth >= CurveMath.MaxDepth || (depth >= CurveMath.MinDepth && halves - chord <= CurveMath.Flatness * halves))
+            {
+                double scale = halves > 0.0 ? (4.0 * halves - chord) / 3.0 / halves : 1.0;
+                length += first * scale;
+                sampleT.Add(tm);
+                sampleDistance.Add((float)length);
+                length += second * scale;
+                sampleT.Add(t1);
+                sampleDistance.Add((float)length);
+                return;
+            }
+            Split(t0, tm, a, m, first, depth + 1);
+            Split(tm, t1, m, b, second, depth + 1);
+        }
+        Split(0f, 1f, p0, p3, Vector3.Distance(p0, p3), 0);
+        return length;
     }
 
     private static CurveMath NewMath(Transform? parent)

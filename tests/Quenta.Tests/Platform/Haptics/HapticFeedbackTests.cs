@@ -38,6 +38,29 @@ public sealed class HapticFeedbackTests : IDisposable
     }
 
     [Fact]
+    public void TheRecordKeepsTheLatestPlaysOldestFirstWhileTheLogGetsEveryOne()
+    {
+        using HeadlessHost host = StartRun();
+        var log = new StringWriter();
+        HapticFeedback.Log = log;
+        HapticFeedback.Play(HapticPattern.Failure);
+        HapticFeedback.Play(HapticPattern.Success);
+        for (int i = 0; i < HapticFeedback.RecordedPlays - 1; i++)
+        {
+            HapticFeedback.Play(HapticPattern.Selection);
+        }
+        HapticFeedback.Play(HapticPattern.HeavyImpact);
+
+        Assert.Equal(HapticFeedback.RecordedPlays, HapticFeedback.Played.Count);
+        Assert.Equal(HapticPattern.Selection, HapticFeedback.Played[0].Pattern);
+        Assert.Equal(HapticPattern.HeavyImpact, HapticFeedback.Played[^1].Pattern);
+        Assert.Equal(HapticFeedback.Played.Select(static p => p.Pattern), Enumerable.Range(0, HapticFeedback.Played.Count).Select(static i => HapticFeedback.Played[i].Pattern));
+        Assert.DoesNotContain(HapticFeedback.Played, static p => p.Pattern is HapticPattern.Failure or HapticPattern.Success);
+        Assert.Throws<ArgumentOutOfRangeException>(() => HapticFeedback.Played[HapticFeedback.RecordedPlays]);
+        Assert.Equal(HapticFeedback.RecordedPlays + 2, log.ToString().Split(log.NewLine, StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
     public void ANewRunForgetsTheRecordAndTheLog()
     {
         using (StartRun())

@@ -268,6 +268,45 @@ public sealed class MeshBenderTests
     }
 
     [Fact]
+    public void ABendItsMeshCannotHoldRefillsASpareThatCanAndNeverOneInUse()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        Mesh source = Bar();
+        MeshBender big = NewBender(), small = NewBender(), inUse = NewBender();
+        foreach (MeshBender bender in new[] { big, small, inUse })
+        {
+            bender.FillingMode = MeshFillingMode.Repeat;
+            bender.Source = new SourceMesh(source);
+        }
+        big.BendAlong(SplineTests.Straight(0f, 3f).Curves[0]);
+        small.BendAlong(SplineTests.Straight(0f, 1f).Curves[0]);
+        inUse.BendAlong(SplineTests.Straight(0f, 4f).Curves[0]);
+        Mesh bigMesh = big.Mesh, smallMesh = small.Mesh, usedMesh = inUse.Mesh;
+        EngineObject.Destroy(big.GameObject);
+        EngineObject.Destroy(small.GameObject);
+        host.Step();
+
+        var segment = new GameObject("segment");
+        MeshFilter filter = segment.AddComponent<MeshFilter>();
+        MeshBender next = segment.AddComponent<MeshBender>();
+        Assert.Same(smallMesh, next.Mesh);
+        next.FillingMode = MeshFillingMode.Repeat;
+        next.Source = new SourceMesh(source);
+        next.BendAlong(SplineTests.Straight(0f, 3f).Curves[0]);
+
+        Assert.Same(bigMesh, next.Mesh);
+        Assert.Same(bigMesh, filter.Mesh);
+        Assert.Equal(3 * source.VertexCount, next.Mesh.VertexCount);
+        Assert.Equal(3f, next.Mesh.Bounds.Max.Z, 4);
+        Assert.Same(usedMesh, inUse.Mesh);
+        Assert.Equal(4f, usedMesh.Bounds.Max.Z, 4);
+        // The small mesh it gave up waits, empty, for the next bender.
+        Mesh given = NewBender().Mesh;
+        Assert.Same(smallMesh, given);
+        Assert.Equal(0, given.VertexCount);
+    }
+
+    [Fact]
     public void AColliderOnAReusedMeshMeetsTheNewShapeAndNotTheOld()
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });

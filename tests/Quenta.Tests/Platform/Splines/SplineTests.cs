@@ -42,6 +42,36 @@ public sealed class SplineTests
     }
 
     [Fact]
+    public void APooledCopyStartsWithItsTemplatesNodesAndLaysItsOwnWithoutTouchingThem()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        GameObject template = GameObject.CreateTemplate("outline");
+        Spline configured = template.AddComponent<Spline>();
+        var a = new SplineNode(Vector3.Zero, Vector3.UnitZ);
+        var b = new SplineNode(new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 3f));
+        configured.AddNode(a);
+        configured.AddNode(b);
+        var pool = new TemplatePool<Spline>(configured);
+        var c = new SplineNode(new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, 5f));
+
+        for (int life = 0; life < 2; life++)
+        {
+            Spline copy = pool.Take();
+            Assert.Equal([a, b], copy.Nodes);
+            copy.ClearNodes();
+            copy.ReserveNodes(3);
+            copy.AddNode(c);
+            copy.AddNode(a);
+            Assert.Equal([c, a], copy.Nodes);
+            pool.Return(copy);
+            host.Step();
+        }
+
+        Assert.Equal([a, b], configured.Nodes);
+        Assert.Equal(1, pool.SpareCount);
+    }
+
+    [Fact]
     public void RefreshReusesCurvesAndCountsOnlyRealChanges()
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });

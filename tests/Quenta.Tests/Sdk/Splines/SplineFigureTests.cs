@@ -32,6 +32,24 @@ public sealed class SplineFigureTests
         Assert.Equal(3, rig.Figure.GetDotCount());
     }
 
+    [Fact]
+    public void EqualFiguresShareTheirNodesAndADifferentOneLaysItsOwn()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        var first = new FigureRig(dotCount: 5);
+        var second = new FigureRig(dotCount: 5);
+        var larger = new FigureRig(dotCount: 5);
+        larger.Figure.Radius = 0.75f;
+
+        host.Step();
+
+        Assert.Equal(first.Spline.Nodes, second.Spline.Nodes);
+        Assert.Same(first.Spline.Nodes[2], second.Spline.Nodes[2]);
+        Assert.Equal(6, larger.Spline.Nodes.Count);
+        VectorAssert.Near(new Vector3(0.75f, 0f, 0f), larger.Spline.Nodes[0].Position);
+        VectorAssert.Near(new Vector3(0.5f, 0f, 0f), second.Spline.Nodes[5].Position);
+    }
+
     [Theory]
     [InlineData(2, 0.5f)]
     [InlineData(0, 0.5f)]

@@ -50,6 +50,30 @@ public sealed class ModelNumberBehaviourTests
     }
 
     [Fact]
+    public void TheDigitsOfANumberGoneShowTheNextNumber()
+    {
+        using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
+        GameObject[] templates = Templates();
+        Transform first = new GameObject("first area").Transform;
+        ModelNumberBehaviour gone = ModelNumberBehaviour.Create(first, 12, templates, new Material("old"), 0.84f, 9999)!;
+        host.Step();
+        GameObject one = gone.Transform.GetChild(0).GameObject;
+        EngineObject.Destroy(first.GameObject);
+        host.Step();
+
+        var material = new Material("new");
+        ModelNumberBehaviour next = ModelNumberBehaviour.Create(new GameObject("next area").Transform, 21, templates, material, 0.84f, 9999)!;
+        host.Step();
+
+        Transform shown = next.Transform.GetChild(1);
+        Assert.Same(one, shown.GameObject);
+        Assert.True(EngineObject.IsAlive(one));
+        Assert.Equal("Digit1", one.Name);
+        AssertNear(new Vector3(0.42f, 0f, 0f), shown.LocalPosition, 1e-5f);
+        Assert.Same(material, one.GetComponentsInChildren<MeshRenderer>(includeInactive: true)[0].SharedMaterial);
+    }
+
+    [Fact]
     public void ANumeralOverTheLimitLeavesAnEmptyModelNumber()
     {
         using var host = HeadlessHost.StartNew(new HostOptions { LogToConsole = false });
