@@ -39,6 +39,9 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public Transform Parent { get; private set; } = null!;
 
+    /// <summary>Grows each time the batch is let go, before it can serve another group.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>The frame it was last filled in.</summary>
     public int LastUsed { get; private set; }
 
@@ -100,6 +103,9 @@ internal sealed unsafe class MeshBatch : IDisposable
         m_Built.Release();
         m_Merged = false;
     }
+
+    /// <summary>Let go: renderers that found it before look for their batch again.</summary>
+    public void Retire() => Generation++;
 
     public void Begin(int frame, Material material)
     {

@@ -75,19 +75,29 @@ internal sealed class MeshBatches : IDisposable
         return m_Frame - seen.StillSince >= c_StillFrames;
     }
 
-    /// <summary>The place under its parent <see cref="IsStill"/> found for the renderer this frame.</summary>
-    public static Matrix4x4 LocalOf(MeshRenderer renderer) => renderer.Drawn.Local;
-
-    /// <summary>Adds a still renderer to its batch for this camera's frame.</summary>
-    public void Add(Camera camera, MeshRenderer renderer, Material material, in Matrix4x4 local, Bounds bounds)
+    /// <summary>
+    /// Adds a still renderer to its batch for this frame, which every camera draws (culled as a whole). A renderer
+    /// still since its last look keeps the batch found for it then while that batch serves the same group: its
+    /// parent and material are those the batch was found by, as any change would have renewed what was seen.
+    /// </summary>
+    public void Add(MeshRenderer renderer, Material material, in Matrix4x4 local, Bounds bounds)
     {
-        Transform parent = renderer.Transform.Parent!;
-        var key = new BatchKey(camera.InstanceId, parent, MaterialLook.Of(material), renderer.SortingOrder);
-        if (!m_Batches.TryGetValue(key, out MeshBatch? batch))
+        ref DrawnState seen = ref renderer.Drawn;
+        int sortingOrder = renderer.SortingOrder;
+        if (seen.Owner != this || seen.Group is not MeshBatch batch || batch.Generation != seen.GroupGeneration
+            || seen.GroupSortingOrder != sortingOrder)
         {
-            batch = m_Spare.TryPop(out MeshBatch? spare) ? spare : new MeshBatch();
-            batch.Reset(key.Parent);
-            m_Batches.Add(key, batch);
+            var key = new BatchKey(renderer.Transform.Parent!, MaterialLook.Of(material), sortingOrder);
+            if (!m_Batches.TryGetValue(key, out MeshBatch? found))
+            {
+                found = m_Spare.TryPop(out MeshBatch? spare) ? spare : new MeshBatch();
+                found.Reset(key.Parent);
+                m_Batches.Add(key, found);
+            }
+            batch = found;
+            seen.Group = batch;
+            seen.GroupGeneration = batch.Generation;
+            seen.GroupSortingOrder = sortingOrder;
         }
         if (!batch.IsCollecting)
         {
@@ -124,7 +134,8 @@ internal sealed class MeshBatches : IDisposable
         foreach (BatchKey key in m_Evicted)
         {
             m_Batches.Remove(key, out MeshBatch? batch);
-            m_Spare.Push(batch!);
+            batch!.Retire();
+            m_Spare.Push(batch);
         }
         m_Evicted.Clear();
     }
@@ -150,5 +161,5 @@ internal sealed class MeshBatches : IDisposable
             => new(material.Color, material.MainTexture, material.TextureOffset, material.TextureScale, material.Lit, material.RenderQueue);
     }
 
-    private readonly record struct BatchKey(int Camera, Transform Parent, MaterialLook Look, int SortingOrder);
+    private readonly record struct BatchKey(Transform Parent, MaterialLook Look, int SortingOrder);
 }

@@ -37,6 +37,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly TriangleStrip m_Strip = new();
     private readonly Vector2[] m_Disc = BuildDisc();
     private readonly List<VisibleRenderer> m_Visible = new();
+    // The batches the frame's still pieces filled, for every camera.
+    private List<MeshBatch>? m_FrameBatches;
     private readonly DrawRun m_Gathering = new();
     // Runs of the last few frames keep their GPU buffers: writing one the GPU may still be reading waits for it.
     private readonly List<RunMesh>[] m_RunSets = [new(), new(), new()];
@@ -213,11 +215,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    // What every camera of the frame starts from, found once: the visible renderers, and which are still enough to merge.
+    // What every camera of the frame starts from, found once: the visible renderers, and the still ones in their
+    // batches. Pieces join their batch in view or not, so turning the camera does not change what a batch holds;
+    // each camera culls the batch as a whole.
     private void Observe()
     {
         m_ObservedFrame = m_FrameNumber;
         m_Visible.Clear();
+        m_FrameBatches?.Clear();
         IReadOnlyList<Renderer> renderers = Renderer.Active;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -229,7 +234,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             if (renderer is not MeshRenderer meshRenderer)
             {
-                m_Visible.Add(new VisibleRenderer(renderer, material, renderer.Bounds, false, false));
+                m_Visible.Add(new VisibleRenderer(renderer, material, renderer.Bounds, true));
                 continue;
             }
             // The matrix is read once for the box; the mesh once for everything that depends on it.
@@ -237,11 +242,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Matrix4x4 world = meshRenderer.LocalToWorldMatrix;
             Bounds bounds = mesh is null ? new Bounds(new Vector3(world.M41, world.M42, world.M43), Vector3.Zero)
                 : mesh.Bounds.Transformed(world);
-            bool still = MergesStaticPieces && MeshBatches.CanBatch(meshRenderer, mesh, material)
-                && m_Batches.IsStill(meshRenderer, mesh!, material, out _);
-            bool alone = !CanGather(mesh, material);
-            m_Visible.Add(new VisibleRenderer(renderer, material, bounds, still, alone));
+            if (MergesStaticPieces && MeshBatches.CanBatch(meshRenderer, mesh, material)
+                && m_Batches.IsStill(meshRenderer, mesh!, material, out Matrix4x4 local))
+            {
+                m_Batches.Add(meshRenderer, material, local, bounds);
+                continue;
+            }
+            m_Visible.Add(new VisibleRenderer(renderer, material, bounds, CanGather(mesh, material)));
         }
+        m_FrameBatches = m_Batches.TakeFilled();
     }
 
     private void Collect(Camera camera, Matrix4x4 view, ViewFrustum frustum)
@@ -255,14 +264,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             ref readonly VisibleRenderer visible = ref visibles[i];
             Renderer renderer = visible.Renderer;
-            // Pieces join their batch in view or not, so turning the camera does not change what a batch holds;
-            // the batch is culled as a whole.
-            if (visible.Still)
-            {
-                var piece = (MeshRenderer)renderer;
-                m_Batches.Add(camera, piece, visible.Material, MeshBatches.LocalOf(piece), visible.Bounds);
-                continue;
-            }
             // Lines and trails are widened towards the camera after their points are known, so only meshes are culled.
             if (renderer is MeshRenderer && !frustum.MayContain(visible.Bounds))
             {
@@ -270,9 +271,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             float depth = Vector3.Transform(visible.Bounds.Center, view).Z;
             m_Items.Add(new DrawItem(renderer, null, visible.Material, depth, renderer.SortingOrder, renderer.InstanceId,
-                drawsAlone: visible.DrawsAlone));
+                drawsAlone: !visible.Gathers));
         }
-        List<MeshBatch> batches = m_Batches.TakeFilled();
+        List<MeshBatch> batches = m_FrameBatches!;
         for (int i = 0; i < batches.Count; i++)
         {
             MeshBatch batch = batches[i];
@@ -291,7 +292,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     drawsAlone: !CanGather(batch.FirstRenderer.Mesh, batch.Material))
                 : new DrawItem(null, null, batch.Material, depth, batch.FirstRenderer.SortingOrder, batch.Id, batch, drawsAlone: true));
         }
-        batches.Clear();
         IReadOnlyList<ParticleSystem> systems = ParticleSystem.Active;
         for (int i = 0; i < systems.Count; i++)
         {
@@ -590,6 +590,5 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return disc;
     }
 
-    private readonly record struct VisibleRenderer(Renderer Renderer, Material Material, Bounds Bounds, bool Still,
-        bool DrawsAlone);
+    private readonly record struct VisibleRenderer(Renderer Renderer, Material Material, Bounds Bounds, bool Gathers);
 }

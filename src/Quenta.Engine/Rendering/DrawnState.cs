@@ -24,4 +24,9 @@ internal struct DrawnState
 
     /// <summary>The place under <see cref="Parent"/> made from the local position, rotation and scale.</summary>
     public Matrix4x4 Local;
+
+    /// <summary>The owner's group the renderer joined while all of the above stayed the same, and what it was found by.</summary>
+    public object? Group;
+    public int GroupGeneration;
+    public int GroupSortingOrder;
 }

@@ -39,6 +39,12 @@ public sealed class PreferencesStore
     // Held for a whole write, so writes from the background writer and the main thread never interleave.
     private readonly object m_SaveLock = new();
     private readonly Dictionary<string, Entry> m_Entries = new(StringComparer.Ordinal);
+    // The entries as the next write sees them, held under the save lock: a write takes the changes made
+    // since the last one by swapping lists under the lock and applies them here outside it, so a change on
+    // the main thread never waits for more than that swap.
+    private readonly Dictionary<string, Entry> m_Written = new(StringComparer.Ordinal);
+    private List<Change> m_Changes = new();
+    private List<Change> m_TakenChanges = new();
     private readonly HashSet<string> m_KindWarnings = new(StringComparer.Ordinal);
     private readonly string? m_FilePath;
     // Where the bytes go: the file itself, or the final target when it is a symbolic link.
@@ -67,12 +73,24 @@ public sealed class PreferencesStore
         m_Time = time;
         m_MaxFileBytes = maxFileBytes;
         Load();
+        // In the same order, so the written file lists the entries as the store does.
+        foreach (KeyValuePair<string, Entry> pair in m_Entries)
+        {
+            m_Written.Add(pair.Key, pair.Value);
+        }
     }
 
     private PreferencesStore()
     {
         m_Time = TimeProvider.System;
         m_MaxFileBytes = MaxFileBytes;
+    }
+
+    private enum ChangeKind
+    {
+        Set,
+        Delete,
+        DeleteAll,
     }
 
     private enum ValueKind
@@ -137,6 +155,7 @@ public sealed class PreferencesStore
             if (m_Entries.Remove(key))
             {
                 m_Version++;
+                Record(new Change(ChangeKind.Delete, key, default));
             }
         }
     }
@@ -149,6 +168,7 @@ public sealed class PreferencesStore
             {
                 m_Version++;
                 m_Entries.Clear();
+                Record(new Change(ChangeKind.DeleteAll, null, default));
             }
         }
     }
@@ -163,8 +183,8 @@ public sealed class PreferencesStore
         lock (m_SaveLock)
         {
             long version;
-            KeyValuePair<string, Entry>[] snapshot;
             bool keepAside;
+            List<Change> changes;
             lock (m_Lock)
             {
                 version = m_Version;
@@ -173,9 +193,13 @@ public sealed class PreferencesStore
                     m_SavedVersion = version;
                     return true;
                 }
-                snapshot = [.. m_Entries];
+                changes = m_Changes;
+                m_Changes = m_TakenChanges;
+                m_TakenChanges = changes;
                 keepAside = m_KeepAsideBeforeWrite;
             }
+            // Applied even if the write fails: the next save writes them with whatever follows.
+            Apply(changes);
 
             string target = m_TargetPath!;
             string? tempPath = null;
@@ -184,7 +208,7 @@ public sealed class PreferencesStore
                 var json = new ArrayBufferWriter<byte>();
                 using (var writer = new Utf8JsonWriter(json, s_WriterOptions))
                 {
-                    WriteEntries(writer, snapshot);
+                    WriteEntries(writer, m_Written);
                 }
                 if (json.WrittenCount > m_MaxFileBytes)
                 {
@@ -372,7 +396,7 @@ public sealed class PreferencesStore
         }
     }
 
-    private static void WriteEntries(Utf8JsonWriter writer, KeyValuePair<string, Entry>[] entries)
+    private static void WriteEntries(Utf8JsonWriter writer, Dictionary<string, Entry> entries)
     {
         writer.WriteStartObject();
         foreach (KeyValuePair<string, Entry> pair in entries)
@@ -435,7 +459,38 @@ public sealed class PreferencesStore
 
             m_Entries[key] = entry;
             m_Version++;
+            Record(new Change(ChangeKind.Set, key, entry));
         }
+    }
+
+    // Under the lock. A store that never writes keeps no changes.
+    private void Record(Change change)
+    {
+        if (WritesToDisk)
+        {
+            m_Changes.Add(change);
+        }
+    }
+
+    // Under the save lock, in the order the changes were made.
+    private void Apply(List<Change> changes)
+    {
+        foreach (Change change in changes)
+        {
+            switch (change.Kind)
+            {
+                case ChangeKind.Set:
+                    m_Written[change.Key!] = change.Entry;
+                    break;
+                case ChangeKind.Delete:
+                    m_Written.Remove(change.Key!);
+                    break;
+                default:
+                    m_Written.Clear();
+                    break;
+            }
+        }
+        changes.Clear();
     }
 
     private void Load()
@@ -594,6 +649,8 @@ public sealed class PreferencesStore
             // Nothing depends on them being gone.
         }
     }
+
+    private readonly record struct Change(ChangeKind Kind, string? Key, Entry Entry);
 
     private readonly record struct Entry(ValueKind Kind, int Int, float Float, string? Text, bool FromFile);
 }

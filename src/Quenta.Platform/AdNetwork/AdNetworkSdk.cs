@@ -200,13 +200,6 @@ public static class AdNetworkSdk
         }
     }
 
-    private static void Advance()
-    {
-        AdWorker? worker;
-        lock (s_Lock)
-        {
-            worker = s_Worker;
-        }
-        worker?.Advance(Time.UnscaledTime, Time.FrameCount);
-    }
+    // Every frame: the worker is read without the lock it is made under.
+    private static void Advance() => Volatile.Read(ref s_Worker)?.Advance(Time.UnscaledTime, Time.FrameCount);
 }

@@ -18,13 +18,20 @@ internal sealed class AdWorker
     [ThreadStatic]
     private static AdWorker? t_Running;
 
+    // About 50 microseconds, the time a blocked thread takes to wake.
+    private const int c_SpinIterations = 64;
+
     private readonly object m_Lock = new();
     private readonly List<Job> m_Jobs = new();
     private readonly Thread m_Thread;
+    // Moved by the host's frame only while the worker sleeps, so its jobs see the frame they run in.
     private double m_Now;
     private int m_Frame;
     private long m_Sequence;
-    private bool m_IsAdvancing;
+    // The earliest due time of any job (infinity with none), kept under the lock: a frame before it
+    // leaves the worker asleep without taking the lock.
+    private double m_EarliestDue = double.PositiveInfinity;
+    private volatile bool m_IsAdvancing;
     private bool m_Stopping;
 
     public AdWorker(double now, int frame)
@@ -43,35 +50,22 @@ internal sealed class AdWorker
     public bool IsWorkerThread => Thread.CurrentThread == m_Thread;
 
     /// <summary>The frame the network's clock stands at.</summary>
-    public int Frame
-    {
-        get
-        {
-            lock (m_Lock)
-            {
-                return m_Frame;
-            }
-        }
-    }
+    public int Frame => Volatile.Read(ref m_Frame);
 
     /// <summary>The unscaled game time the network's clock stands at.</summary>
-    public double Now
-    {
-        get
-        {
-            lock (m_Lock)
-            {
-                return m_Now;
-            }
-        }
-    }
+    public double Now => Volatile.Read(ref m_Now);
 
     /// <summary>Runs <paramref name="work"/> on this thread once <paramref name="delaySeconds"/> of unscaled time have passed.</summary>
     public void Schedule(double delaySeconds, Action work)
     {
         lock (m_Lock)
         {
-            m_Jobs.Add(new Job(m_Now + Math.Max(0.0, delaySeconds), m_Sequence++, work));
+            double due = m_Now + Math.Max(0.0, delaySeconds);
+            m_Jobs.Add(new Job(due, m_Sequence++, work));
+            if (due < m_EarliestDue)
+            {
+                Volatile.Write(ref m_EarliestDue, due);
+            }
             Monitor.PulseAll(m_Lock);
         }
     }
@@ -79,17 +73,37 @@ internal sealed class AdWorker
     /// <summary>Moves the clock to <paramref name="now"/> and waits until the work due by then has run.</summary>
     public void Advance(double now, int frame)
     {
+        // Most frames nothing is due: the worker sleeps and only this thread moves the clock, so no lock.
+        // A job scheduled from another thread meanwhile lands next frame, as it could with the lock.
+        double clock = Math.Max(Volatile.Read(ref m_Now), now);
+        if (!m_IsAdvancing && clock < Volatile.Read(ref m_EarliestDue))
+        {
+            Volatile.Write(ref m_Now, clock);
+            Volatile.Write(ref m_Frame, frame);
+            return;
+        }
         lock (m_Lock)
         {
-            m_Now = Math.Max(m_Now, now);
-            m_Frame = frame;
-            // Most frames nothing is due: waking the thread only to find that costs two thread switches.
+            Volatile.Write(ref m_Now, Math.Max(m_Now, now));
+            Volatile.Write(ref m_Frame, frame);
             if (!m_IsAdvancing && IndexOfDue() < 0)
             {
                 return;
             }
             m_IsAdvancing = true;
             Monitor.PulseAll(m_Lock);
+        }
+        // Jobs are short: waiting a little on the flag saves this thread being woken.
+        for (int i = 0; i < c_SpinIterations && m_IsAdvancing; i++)
+        {
+            Thread.SpinWait(20);
+        }
+        if (!m_IsAdvancing)
+        {
+            return;
+        }
+        lock (m_Lock)
+        {
             long deadline = Environment.TickCount64 + c_FrameWaitMs;
             while (m_IsAdvancing && !m_Stopping)
             {
@@ -110,6 +124,7 @@ internal sealed class AdWorker
         {
             m_Stopping = true;
             m_Jobs.Clear();
+            Volatile.Write(ref m_EarliestDue, double.PositiveInfinity);
             Monitor.PulseAll(m_Lock);
         }
         if (!IsWorkerThread)
@@ -135,6 +150,7 @@ internal sealed class AdWorker
                 }
                 Action work = m_Jobs[due].Work;
                 m_Jobs.RemoveAt(due);
+                Volatile.Write(ref m_EarliestDue, EarliestDue());
                 Monitor.Exit(m_Lock);
                 try
                 {
@@ -166,6 +182,16 @@ internal sealed class AdWorker
             }
         }
         return best;
+    }
+
+    private double EarliestDue()
+    {
+        double earliest = double.PositiveInfinity;
+        for (int i = 0; i < m_Jobs.Count; i++)
+        {
+            earliest = Math.Min(earliest, m_Jobs[i].Due);
+        }
+        return earliest;
     }
 
     private readonly record struct Job(double Due, long Sequence, Action Work);

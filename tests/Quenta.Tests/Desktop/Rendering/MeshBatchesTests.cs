@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Quenta.Desktop.Rendering;
 using Quenta.Engine;
@@ -17,11 +18,10 @@ public sealed class MeshBatchesTests
     public void ABatchTakenBackForAnotherGroupMergesOnlyThatGroupsPieces()
     {
         using var host = TestHosts.Start();
-        Camera camera = new GameObject("camera").AddComponent<Camera>();
         var batches = new MeshBatches();
         var material = new Material();
         MeshRenderer[] painted = Group("painted", Triangle(colored: true), material, x: 0f);
-        MeshBatch first = Fill(batches, camera, painted, material);
+        MeshBatch first = Fill(batches, painted, material);
         Assert.Equal(new RaylibColor(255, 0, 0, 255), first.Colors[5]);
 
         // Unused long enough to be let go.
@@ -30,7 +30,7 @@ public sealed class MeshBatchesTests
             batches.EndFrame();
         }
         MeshRenderer[] plain = Group("plain", Triangle(colored: false), material, x: 5f);
-        MeshBatch second = Fill(batches, camera, plain, material);
+        MeshBatch second = Fill(batches, plain, material);
 
         Assert.Same(first, second);
         Assert.Same(plain[0].Transform.Parent, second.Parent);
@@ -40,6 +40,45 @@ public sealed class MeshBatchesTests
         Assert.All(second.Colors.ToArray(), color => Assert.Equal(RaylibColor.White, color));
         Assert.Equal(new Vector3(1f, 2f, 0f), second.Positions[4]);
         second.Dispose();
+    }
+
+    // A piece remembers the batch it joined; that must not send it into a batch let go or now serving another
+    // group, nor keep it beside a sibling once its sorting order sets it apart.
+    [Fact]
+    public void APieceLooksForItsBatchAgainOnceTheOneItJoinedIsLetGoOrItsOrderChanged()
+    {
+        using var host = TestHosts.Start();
+        var material = new Material();
+        var batches = new MeshBatches();
+        MeshRenderer[] first = Group("first", Triangle(colored: false), material, x: 0f);
+        MeshRenderer[] other = Group("other", Triangle(colored: false), material, x: 5f);
+        MeshBatch firstBatch = Join(batches, first, material);
+        LetGo(batches);
+        Assert.Same(firstBatch, Join(batches, other, material));
+        MeshBatch again = Join(batches, first, material);
+        Assert.NotSame(firstBatch, again);
+        Assert.Same(first[0].Transform.Parent, again.Parent);
+        Assert.Equal(2, again.PieceCount);
+
+        // Let go and not taken yet: the next group to need a batch would take it from under the piece.
+        var fresh = new MeshBatches();
+        MeshRenderer[] lone = Group("lone", Triangle(colored: false), material, x: 10f);
+        Join(fresh, lone, material);
+        LetGo(fresh);
+        MeshBatch mine = Join(fresh, lone, material);
+        Assert.NotSame(mine, Join(fresh, first, material));
+        Assert.Same(lone[0].Transform.Parent, mine.Parent);
+
+        lone[1].SortingOrder = 1;
+        foreach (MeshRenderer piece in lone)
+        {
+            fresh.IsStill(piece, piece.Mesh!, material, out Matrix4x4 local);
+            fresh.Add(piece, material, local, piece.Bounds);
+        }
+        List<MeshBatch> split = fresh.TakeFilled();
+        Assert.Equal(2, split.Count);
+        Assert.Same(lone[1], split[1].FirstRenderer);
+        split.Clear();
     }
 
     // Children of a goal that keeps turning hold still under it: the world matrices change every frame and
@@ -93,11 +132,33 @@ public sealed class MeshBatchesTests
         Assert.True(Still());
     }
 
-    private static MeshBatch Fill(MeshBatches batches, Camera camera, MeshRenderer[] pieces, Material material)
+    // As the renderer fills batches: each piece looked at, then added.
+    private static MeshBatch Join(MeshBatches batches, MeshRenderer[] pieces, Material material)
     {
         foreach (MeshRenderer piece in pieces)
         {
-            batches.Add(camera, piece, material, piece.LocalToWorldMatrix * piece.Transform.Parent!.WorldToLocalMatrix, piece.Bounds);
+            batches.IsStill(piece, piece.Mesh!, material, out Matrix4x4 local);
+            batches.Add(piece, material, local, piece.Bounds);
+        }
+        MeshBatch batch = Assert.Single(batches.TakeFilled());
+        batches.TakeFilled().Clear();
+        return batch;
+    }
+
+    // Unused long enough to be let go.
+    private static void LetGo(MeshBatches batches)
+    {
+        for (int frame = 0; frame < 300; frame++)
+        {
+            batches.EndFrame();
+        }
+    }
+
+    private static MeshBatch Fill(MeshBatches batches, MeshRenderer[] pieces, Material material)
+    {
+        foreach (MeshRenderer piece in pieces)
+        {
+            batches.Add(piece, material, piece.LocalToWorldMatrix * piece.Transform.Parent!.WorldToLocalMatrix, piece.Bounds);
         }
         MeshBatch batch = Assert.Single(batches.TakeFilled());
         batch.Merge();

@@ -69,6 +69,33 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void EachSaveWritesTheLoadedEntriesWithEveryChangeSinceInOrder()
+    {
+        File.WriteAllText(PrefsPath, """{"A": {"int": 1}, "B": {"int": 2}, "C": {"int": 3}}""");
+        var store = new PreferencesStore(PrefsPath);
+        store.DeleteKey("B");
+        store.SetInt("D", 4);
+        store.SetInt("A", 10);
+        Assert.True(store.Save());
+        var written = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(PrefsPath))!.AsObject();
+        Assert.Equal(["A", "C", "D"], System.Linq.Enumerable.Order(System.Linq.Enumerable.Select(written, pair => pair.Key)));
+        Assert.Equal(10, (int)written["A"]!["int"]!);
+        Assert.Equal(3, (int)written["C"]!["int"]!);
+
+        store.DeleteAll();
+        store.SetInt("E", 5);
+        store.DeleteKey("E");
+        store.SetString("F", "six");
+        Assert.True(store.Save());
+        var reloaded = new PreferencesStore(PrefsPath);
+        Assert.Equal("six", reloaded.GetString("F"));
+        foreach (string gone in new[] { "A", "B", "C", "D", "E" })
+        {
+            Assert.False(reloaded.HasKey(gone));
+        }
+    }
+
+    [Fact]
     public void ReadingAKeyAsAnotherTypeGivesTheDefault()
     {
         var store = new PreferencesStore(PrefsPath);
