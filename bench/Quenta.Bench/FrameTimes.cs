@@ -26,6 +26,8 @@ internal sealed class FrameTimes(int frames)
         m_Milliseconds[m_Count++] = Stopwatch.GetElapsedTime(m_StartTimestamp, now).TotalMilliseconds;
     }
 
+    public double Last => m_Milliseconds[m_Count - 1];
+
     public double BytesPerFrame => (double)m_Bytes / Math.Max(1, m_Count);
 
     public double Mean

@@ -8,6 +8,8 @@ using Quenta.Content;
 using Quenta.Desktop;
 using Quenta.Engine;
 using Quenta.Engine.Hosting;
+using Quenta.Essential;
+using CircleArea = Quenta.Game.CircleArea;
 using CircleAreas = Quenta.Game.CircleAreas;
 using Raylib_cs;
 
@@ -203,13 +205,30 @@ internal static class Program
         host.Start();
         host.StepFrames(c_LateWarmUpFrames);
         var times = new FrameTimes(c_LateMeasuredFrames);
+        var slow = new SlowFrames(c_LateMeasuredFrames);
         for (int i = 0; i < c_LateMeasuredFrames; i++)
         {
+            // Read between frames, outside the timed step.
+            int shots = player!.Shots;
+            CircleArea? area = CircleAreas.Instance?.CreatedArea;
+            long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            long jittedAnywhere = System.Runtime.JitInfo.GetCompiledMethodCount();
+            int gen0 = GC.CollectionCount(0);
+            int gen1 = GC.CollectionCount(1);
+            GameState state = GameStateInfo.Singleton.State;
             times.Begin();
             host.Step();
             times.End();
+            slow.Add(times.Last, (player.Shots != shots ? SlowFrames.Happened.Shot : 0)
+                | (CircleAreas.Instance?.CreatedArea != area ? SlowFrames.Happened.AreaBuilt : 0)
+                | (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) != jitted ? SlowFrames.Happened.Jit : 0)
+                | (System.Runtime.JitInfo.GetCompiledMethodCount() != jittedAnywhere ? SlowFrames.Happened.JitElsewhere : 0)
+                | (GC.CollectionCount(0) != gen0 ? SlowFrames.Happened.Gen0 : 0)
+                | (GC.CollectionCount(1) != gen1 ? SlowFrames.Happened.Gen1 : 0)
+                | (GameStateInfo.Singleton.State != state ? SlowFrames.Happened.StateChanged : 0));
         }
         Console.WriteLine(times.Summary("late") + string.Create(CultureInfo.InvariantCulture, $" shots={player!.Shots}"));
+        Console.WriteLine(slow.Summary("late"));
         Console.WriteLine(Target.AtMost("late step mean", times.Mean, 0.25, "ms"));
         Console.WriteLine(Target.AtMost("late step p99", times.Percentile99, 1.0, "ms"));
     }

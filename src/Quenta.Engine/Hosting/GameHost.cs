@@ -112,6 +112,10 @@ public class GameHost : IDisposable
         m_PreviousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
 
+        if (Options.CompactAfterStart)
+        {
+            runtime.NoteTemplates();
+        }
         Starting?.Invoke();
         LoadTimeInitializers.Run(Options.Assemblies, LoadStage.BeforeFirstScene);
         if (Options.Scenes.Count > 0)
@@ -122,6 +126,7 @@ public class GameHost : IDisposable
         runtime.RunDestroyQueue();
         if (Options.CompactAfterStart)
         {
+            runtime.PrepareCopies();
             // Only here, not at every scene load: a restart in play would pay the pause again.
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);

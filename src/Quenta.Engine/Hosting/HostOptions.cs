@@ -33,7 +33,9 @@ public sealed class HostOptions
     /// <summary>
     /// Collects and compacts the whole heap once the first scene is built, so what start-up made and keeps
     /// goes to the oldest generation in one go instead of being promoted piecemeal during play (where it
-    /// would later trigger a full collection). Costs a pause of some milliseconds at start; off by default
+    /// would later trigger a full collection). Before that, the copying and renewal of every component type
+    /// loaded is built and compiled, which play would otherwise do in the frame of a type's first renewed
+    /// copy. Costs a pause of some milliseconds at start; off by default
     /// so tests that start many hosts do not pay it each time.
     /// </summary>
     public bool CompactAfterStart { get; init; }

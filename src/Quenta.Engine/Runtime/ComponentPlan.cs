@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Quenta.Engine.Runtime;
 
@@ -28,6 +30,22 @@ internal sealed class ComponentPlan
     public Action<Component> Reset => m_Reset ??= FreshState.For(m_Type);
 
     public FieldCopyPlan Copy => m_Copy ??= FieldCopyPlan.Of(m_Type);
+
+    /// <summary>
+    /// Builds and compiles the renewal and the plain copy now, running them on a throwaway instance, so the
+    /// first copy renewed in play does not pay for them in its frame.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled || m_Type.IsAbstract
+            || m_Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+        {
+            return;
+        }
+        var throwaway = (Component)Activator.CreateInstance(m_Type, nonPublic: true)!;
+        Reset(throwaway);
+        Copy.Prepare(throwaway);
+    }
 
     /// <summary>The lifecycle steps of a behaviour type.</summary>
     public BehaviourType Kind => m_Kind ??= BehaviourType.Of(m_Type);

@@ -29,6 +29,7 @@ internal sealed class EngineRuntime
     private List<EngineObject> m_DestroyBatch = new();
     // Destruction can nest (an OnDestroy destroys another tree), so each level takes its own list.
     private readonly Stack<List<GameObject>> m_SubtreePool = new();
+    private List<GameObject>? m_NotedTemplates;
     // Read from any thread; a run handed to another thread changes it between frames.
     private volatile int m_MainThreadId;
     // Pools holding copies destroyed in this pass; they hand them out once the pass is over.
@@ -601,6 +602,48 @@ internal sealed class EngineRuntime
             if (behaviour.IsAwake && !behaviour.IsDestroyed)
             {
                 Call(behaviour, LifecycleStep.OnApplicationQuit);
+            }
+        }
+    }
+
+    /// <summary>Keeps the template roots made from now on for <see cref="PrepareCopies"/>.</summary>
+    public void NoteTemplates() => m_NotedTemplates ??= new List<GameObject>();
+
+    internal void NoteTemplate(GameObject template) => m_NotedTemplates?.Add(template);
+
+    /// <summary>
+    /// Builds the copying and renewal of every component type in the loaded scenes and the noted templates, so
+    /// the first copy of a type renewed in play does not generate and compile them in its frame.
+    /// </summary>
+    public void PrepareCopies()
+    {
+        var roots = new List<GameObject>();
+        Scenes.CollectRoots(roots);
+        if (m_NotedTemplates is not null)
+        {
+            foreach (GameObject template in m_NotedTemplates)
+            {
+                if (!template.IsDestroyed)
+                {
+                    roots.Add(template);
+                }
+            }
+            m_NotedTemplates = null;
+        }
+        var objects = new List<GameObject>();
+        foreach (GameObject root in roots)
+        {
+            CollectSubtree(root, objects);
+        }
+        var seen = new HashSet<Type>();
+        foreach (GameObject gameObject in objects)
+        {
+            foreach (Component component in gameObject.Components)
+            {
+                if (component is not Transform && seen.Add(component.GetType()))
+                {
+                    component.Plan.Prepare();
+                }
             }
         }
     }

@@ -67,6 +67,17 @@ internal sealed class FieldCopyPlan
         }
     }
 
+    /// <summary>Generates the plain copy now and compiles it by copying <paramref name="sample"/> onto itself.</summary>
+    public void Prepare(object sample)
+    {
+        if (m_Plain.Length == 0 || !RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return;
+        }
+        m_Generated ??= Generate();
+        m_Generated(sample, sample);
+    }
+
     /// <summary>A value copied bit for bit is what cloning makes of it: nothing in it can point into the copied tree.</summary>
     private static bool IsPlain(Type type) => s_Plain.GetOrAdd(type, static t =>
     {

@@ -65,7 +65,12 @@ public sealed class GameObject : EngineObject
     /// Creates a template root: an object tree kept outside every scene that never runs and is only
     /// ever instantiated.
     /// </summary>
-    public static GameObject CreateTemplate(string name) => new(name, null, isTemplateRoot: true);
+    public static GameObject CreateTemplate(string name)
+    {
+        var template = new GameObject(name, null, isTemplateRoot: true);
+        EngineRuntime.Current?.NoteTemplate(template);
+        return template;
+    }
 
     public override string Name
     {
