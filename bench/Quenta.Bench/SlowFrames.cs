@@ -31,6 +31,32 @@ internal sealed class SlowFrames(int frames)
         m_Happened[m_Count++] = happened;
     }
 
+    private double Median(Happened flag, bool with)
+    {
+        double[] times = Times(flag, with);
+        return times.Length == 0 ? 0 : times[times.Length / 2];
+    }
+
+    private double Percentile99(Happened flag, bool with)
+    {
+        double[] times = Times(flag, with);
+        return times.Length == 0 ? 0 : times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.99) - 1)];
+    }
+
+    private double[] Times(Happened flag, bool with)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < m_Count; i++)
+        {
+            if (m_Happened[i].HasFlag(flag) == with)
+            {
+                times.Add(m_Milliseconds[i]);
+            }
+        }
+        times.Sort();
+        return times.ToArray();
+    }
+
     /// <summary>The slowest 1 % of frames grouped by what happened in them, with the frame indices.</summary>
     public string Summary(string name)
     {
@@ -72,7 +98,7 @@ internal sealed class SlowFrames(int frames)
                 text.Append(CultureInfo.InvariantCulture, $" {flag}={counted}");
             }
         }
-        text.Append("); slowest:");
+        text.Append(CultureInfo.InvariantCulture, $"); shot frames median {Median(Happened.Shot, true):F2} ms, the others' p99 {Percentile99(Happened.Shot, false):F2} ms; slowest:");
         for (int i = 0; i < Math.Min(slow, 12); i++)
         {
             text.Append(CultureInfo.InvariantCulture, $" #{order[i]} {m_Milliseconds[order[i]]:F2}ms {m_Happened[order[i]]};");

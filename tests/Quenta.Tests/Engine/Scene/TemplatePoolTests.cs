@@ -2,7 +2,9 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime;
 using Quenta.Engine;
+using Quenta.Engine.Hosting;
 using Quenta.Engine.Physics;
 using Quenta.Engine.Rendering;
 using Xunit;
@@ -172,6 +174,22 @@ public sealed class TemplatePoolTests
     }
 
     [Fact]
+    public void AStartThatPreparesCopiesLeavesNothingToCompileAtTheFirstRenewalOfItsTemplates()
+    {
+        GameObject? prepared = null;
+        using var host = HeadlessHost.StartNew(new HostOptions
+        {
+            Scenes = [new SceneDefinition("Main", _ => prepared = PartTemplate<PreparedPart>())],
+            LogToConsole = false,
+            CompactAfterStart = true,
+        });
+        // The first runs the pool's own paths once; the second shows the count sees a renewal built in play.
+        Assert.True(CompiledAtFirstRenewal(host, PartTemplate<WarmUpPart>()) > 0);
+        Assert.True(CompiledAtFirstRenewal(host, PartTemplate<LatePart>()) > 0);
+        Assert.Equal(0, CompiledAtFirstRenewal(host, prepared!));
+    }
+
+    [Fact]
     public void ReturningACopyOfAnotherPoolIsRefused()
     {
         using var host = TestHosts.Start();
@@ -240,6 +258,39 @@ public sealed class TemplatePoolTests
         tail.GetComponent<ParticleSystem>()!.Play();
         worker.Enabled = false;
     }
+
+    private static GameObject PartTemplate<T>() where T : Part, new()
+    {
+        GameObject template = GameObject.CreateTemplate(typeof(T).Name);
+        template.AddComponent<T>().Speed = 2f;
+        return template;
+    }
+
+    private static long CompiledAtFirstRenewal(HeadlessHost host, GameObject template)
+    {
+        var pool = new TemplatePool<GameObject>(template);
+        pool.Return(pool.Take());
+        host.Step();
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        GameObject renewed = pool.Take();
+        long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        pool.Return(renewed);
+        host.Step();
+        return compiled;
+    }
+
+    private abstract class Part : Behaviour
+    {
+        public float Speed;
+
+        public readonly List<int> Marks = new();
+    }
+
+    private sealed class PreparedPart : Part;
+
+    private sealed class WarmUpPart : Part;
+
+    private sealed class LatePart : Part;
 
     private sealed class Worker : Behaviour
     {
