@@ -612,29 +612,20 @@ internal sealed class EngineRuntime
     internal void NoteTemplate(GameObject template) => m_NotedTemplates?.Add(template);
 
     /// <summary>
-    /// Builds the copying and renewal of every component type in the loaded scenes and the noted templates, so
-    /// the first copy of a type renewed in play does not generate and compile them in its frame.
+    /// Builds the copying and renewal of every component type in the noted templates (what pools hand out
+    /// again), so the first copy of a type renewed in play does not generate and compile them in its frame.
     /// </summary>
     public void PrepareCopies()
     {
-        var roots = new List<GameObject>();
-        Scenes.CollectRoots(roots);
-        if (m_NotedTemplates is not null)
-        {
-            foreach (GameObject template in m_NotedTemplates)
-            {
-                if (!template.IsDestroyed)
-                {
-                    roots.Add(template);
-                }
-            }
-            m_NotedTemplates = null;
-        }
         var objects = new List<GameObject>();
-        foreach (GameObject root in roots)
+        foreach (GameObject template in m_NotedTemplates ?? [])
         {
-            CollectSubtree(root, objects);
+            if (!template.IsDestroyed)
+            {
+                CollectSubtree(template, objects);
+            }
         }
+        m_NotedTemplates = null;
         var seen = new HashSet<Type>();
         foreach (GameObject gameObject in objects)
         {

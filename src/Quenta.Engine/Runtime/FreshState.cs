@@ -49,7 +49,7 @@ internal static class FreshState
                 constructor.Invoke(component, null);
             };
         }
-        return TryBuildFromPristine(type, constructor) ?? BuildRerun(type, constructor);
+        return TryBuildFromPristine(type) ?? BuildRerun(type, constructor);
     }
 
     /// <summary>Clears every field, then runs the constructor on the object again.</summary>
@@ -75,10 +75,10 @@ internal static class FreshState
     /// Sets the fields from an untouched instance when two such instances show that nothing else the
     /// constructor makes belongs to one of them alone; null for any other type.
     /// </summary>
-    private static Action<Component>? TryBuildFromPristine(Type type, ConstructorInfo constructor)
+    private static Action<Component>? TryBuildFromPristine(Type type)
     {
-        var first = (Component)constructor.Invoke(null);
-        var second = (Component)constructor.Invoke(null);
+        var first = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        var second = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         var fields = new List<(FieldInfo Field, Setting Setting)>();
         var configured = new HashSet<FieldInfo>(ConfiguredFields.Of(type));
         foreach (FieldInfo field in AllFields(type))
