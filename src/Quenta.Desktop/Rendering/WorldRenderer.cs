@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Quenta.Engine;
 using Quenta.Engine.Rendering;
 using Raylib_cs;
@@ -23,6 +25,10 @@ namespace Quenta.Desktop.Rendering;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int c_DiscSegments = 12;
+
+    // How far ahead of the look each step of a renderer's loads is asked for, and how many cache lines.
+    private const int c_PrefetchRenderers = 12, c_PrefetchLinks = 8, c_PrefetchTransforms = 4;
+    private const int c_RendererLines = 4, c_TransformLines = 4;
 
     // Meshes up to this size are gathered into runs: beyond it, moving the vertices costs more than the draw saved.
     private const int c_MostGatheredVertices = 4096;
@@ -224,8 +230,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         m_Visible.Clear();
         m_FrameBatches?.Clear();
         IReadOnlyList<Renderer> renderers = Renderer.Active;
-        for (int i = 0; i < renderers.Count; i++)
+        int count = renderers.Count;
+        for (int i = 0; i < count; i++)
         {
+            PrefetchAhead(renderers, i, count);
             Renderer renderer = renderers[i];
             Material? material = renderer.RenderedMaterial;
             if (material is null || !renderer.IsVisible)
@@ -251,6 +259,47 @@ internal sealed unsafe class WorldRenderer : IDisposable
             m_Visible.Add(new VisibleRenderer(renderer, material, bounds, CanGather(mesh, material)));
         }
         m_FrameBatches = m_Batches.TakeFilled();
+    }
+
+    // Renderers, their objects and transforms lie apart in memory and the rasteriser's threads push them out of
+    // the caches between frames, so each look used to wait on its loads in turn. Asked for a few renderers ahead,
+    // in the order the look reads them (a renderer, then what it points to), they arrive while earlier ones are
+    // looked at.
+    private static void PrefetchAhead(IReadOnlyList<Renderer> renderers, int index, int count)
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+        if (index + c_PrefetchRenderers < count)
+        {
+            Prefetch(renderers[index + c_PrefetchRenderers], c_RendererLines);
+        }
+        if (index + c_PrefetchLinks < count)
+        {
+            Renderer ahead = renderers[index + c_PrefetchLinks];
+            Prefetch(ahead.GameObject, 1);
+            Prefetch(ahead.RenderedMaterial, 1);
+            Prefetch((ahead as MeshRenderer)?.FoundFilter, 1);
+        }
+        if (index + c_PrefetchTransforms < count)
+        {
+            Prefetch(renderers[index + c_PrefetchTransforms].GameObject.Transform, c_TransformLines);
+        }
+    }
+
+    // Only a hint: an address the collector has since moved costs a wasted fetch, never a fault.
+    private static void Prefetch(object? target, int lines)
+    {
+        if (target is null)
+        {
+            return;
+        }
+        byte* address = *(byte**)Unsafe.AsPointer(ref target);
+        for (int line = 0; line < lines; line++)
+        {
+            Sse.Prefetch0(address + line * 64);
+        }
     }
 
     private void Collect(Camera camera, Matrix4x4 view, ViewFrustum frustum)

@@ -20,6 +20,9 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    /// <summary>The filter found last, alive or not, for the drawing side to fetch ahead; none before the first read.</summary>
+    internal MeshFilter? FoundFilter => m_Filter;
+
     /// <summary>Local to world, row-vector style: world = local × matrix.</summary>
     public Matrix4x4 LocalToWorldMatrix => Transform.LocalToWorldMatrix;
 
