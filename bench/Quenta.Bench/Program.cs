@@ -35,6 +35,9 @@ internal static class Program
     private const int c_LateAreaIndex = 63;
     private const int c_LateWarmUpFrames = 300;
     private const int c_LateMeasuredFrames = 3000;
+    // The window's frames leave the step about this long between two steps.
+    private const int c_LateIdleFrames = 600;
+    private const double c_LateIdleMilliseconds = 5.0;
 
     private const int c_LongRunFrames = 36000;
     private const int c_StartupRuns = 5;
@@ -231,6 +234,28 @@ internal static class Program
         Console.WriteLine(slow.Summary("late"));
         Console.WriteLine(Target.AtMost("late step mean", times.Mean, 0.25, "ms"));
         Console.WriteLine(Target.AtMost("late step p99", times.Percentile99, 1.0, "ms"));
+        LateAfterIdle(host, times.Mean);
+    }
+
+    // The same run on, each step after a wait such as a window frame leaves: on a shared machine the core's
+    // caches do not outlast it, so this is what the step costs in the window. Spun, not slept, so the thread
+    // keeps its core.
+    private static void LateAfterIdle(HeadlessHost host, double backToBackMean)
+    {
+        var times = new FrameTimes(c_LateIdleFrames);
+        long idle = (long)(Stopwatch.Frequency * c_LateIdleMilliseconds / 1000.0);
+        for (int i = 0; i < c_LateIdleFrames; i++)
+        {
+            long until = Stopwatch.GetTimestamp() + idle;
+            while (Stopwatch.GetTimestamp() < until)
+            {
+            }
+            times.Begin();
+            host.Step();
+            times.End();
+        }
+        Console.WriteLine(times.Summary("late-idle") + string.Create(CultureInfo.InvariantCulture,
+            $" each step after {c_LateIdleMilliseconds:F0} ms idle: {times.Mean / backToBackMean:F2}x the back-to-back mean"));
     }
 
     // A fresh round waiting in Ready, then a finger pressed and moved in slow circles without letting go.

@@ -11,8 +11,9 @@ namespace Quenta.Bench;
 /// </summary>
 internal static class ReplayComparison
 {
-    private const int c_Rounds = 5;
-    private const int c_FramesPerBlock = 120;
+    // Many short rounds rather than a few long ones: the median then sits still through the load's swings.
+    private const int c_Rounds = 9;
+    private const int c_FramesPerBlock = 80;
 
     public static void Run(WindowRunner runner)
     {
@@ -66,6 +67,10 @@ internal static class ReplayComparison
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"replay    each round's first frame ({(double)draws / c_Rounds:F1} world draws and {(double)quads / c_Rounds:F1} interface quads on average) through plain raylib: {Median(plain):F3} ms; the game's late frames from there {Median(ours):F3} ms; the recorded frame drawn again without the engine step {Median(drawOnly):F3} ms, {Median(sameFrameRatios):F3}x the replay (medians of {c_Rounds} rounds of {c_FramesPerBlock} frames each)"));
+        double[] sortedRatios = (double[])ratios.Clone();
+        Array.Sort(sortedRatios);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"replay    rounds' late frame / replay from {sortedRatios[0]:F3}x to {sortedRatios[^1]:F3}x"));
         Console.WriteLine(Target.AtMost("late frame / replay", Median(ratios), 1.2, "x"));
     }
 
