@@ -7,11 +7,10 @@ namespace Quenta.Bench;
 
 /// <summary>
 /// The late scene's frames in the window beside the draw list of the frame they start from, replayed
-/// through plain raylib calls: blocks of each taken in turn, so both see the same load on a shared machine.
+/// through plain raylib calls: a frame of each in turn, so both see the same load on a shared machine.
 /// </summary>
 internal static class ReplayComparison
 {
-    // Many short rounds rather than a few long ones: the median then sits still through the load's swings.
     private const int c_Rounds = 9;
     private const int c_FramesPerBlock = 80;
 
@@ -45,16 +44,14 @@ internal static class ReplayComparison
                 runner.Renderer.EndFrame();
                 drawn.End();
             }
+            // A replayed frame and a game frame in turn, so that both see the same load from one moment to the next.
             var replayed = new FrameTimes(c_FramesPerBlock);
+            var game = new FrameTimes(c_FramesPerBlock);
             for (int i = 0; i < c_FramesPerBlock; i++)
             {
                 replayed.Begin();
                 replay.DrawFrame();
                 replayed.End();
-            }
-            var game = new FrameTimes(c_FramesPerBlock);
-            for (int i = 0; i < c_FramesPerBlock; i++)
-            {
                 game.Begin();
                 runner.RunFrame();
                 game.End();
