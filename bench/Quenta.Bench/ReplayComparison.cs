@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.Linq;
 using Quenta.Desktop;
 using Raylib_cs;
 
@@ -64,10 +65,8 @@ internal static class ReplayComparison
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"replay    each round's first frame ({(double)draws / c_Rounds:F1} world draws and {(double)quads / c_Rounds:F1} interface quads on average) through plain raylib: {Median(plain):F3} ms; the game's late frames from there {Median(ours):F3} ms; the recorded frame drawn again without the engine step {Median(drawOnly):F3} ms, {Median(sameFrameRatios):F3}x the replay (medians of {c_Rounds} rounds of {c_FramesPerBlock} frames each)"));
-        double[] sortedRatios = (double[])ratios.Clone();
-        Array.Sort(sortedRatios);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"replay    rounds' late frame / replay from {sortedRatios[0]:F3}x to {sortedRatios[^1]:F3}x"));
+            $"replay    rounds' late frame / replay from {ratios.Min():F3}x to {ratios.Max():F3}x"));
         Console.WriteLine(Target.AtMost("late frame / replay", Median(ratios), 1.2, "x"));
     }
 
